@@ -1,0 +1,118 @@
+using Awaken.Engine.Audio;
+using Awaken.Engine.Input;
+using Awaken.Engine.Randomness;
+using Awaken.Engine.Rendering;
+using Awaken.Engine.Storage;
+using Awaken.Engine.Timing;
+
+namespace Awaken.Engine.Hosting;
+
+/// <summary>
+/// Owns the engine services (clock, input, random, preferences, mixer), the registered scenes
+/// and the active one, and runs frames. A backend calls <see cref="RunFrame"/> with the real
+/// frame time after filling <see cref="Input"/>; the headless host does the same with fixed times.
+/// </summary>
+public class GameHost : IDisposable
+{
+    private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
+    private SceneLoadOperation? pendingLoad;
+    private bool inFrame;
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        options ??= new GameHostOptions();
+        Random = options.Seed is { } seed ? new EngineRandom(seed) : new EngineRandom();
+        Preferences = options.Preferences ?? PreferenceStore.OpenDefault();
+        RethrowComponentErrors = options.RethrowComponentErrors;
+    }
+
+    public GameTime Time { get; } = new();
+    public InputSnapshot Input { get; } = new();
+    public EngineRandom Random { get; }
+    public PreferenceStore Preferences { get; }
+    public AudioMixer Mixer { get; } = new();
+    public Scene? ActiveScene { get; private set; }
+    public IFrameRenderer? Renderer { get; set; }
+    public bool RethrowComponentErrors { get; set; }
+
+    /// <summary>Set when the game asks to quit (a menu's quit button); the backend closes the window.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Registers a scene recipe under the name it is loaded by ("main").</summary>
+    public void RegisterScene(string name, Action<Scene> recipe) => sceneRecipes[name] = recipe;
+
+    public bool HasScene(string name) => sceneRecipes.ContainsKey(name);
+
+    /// <summary>Replaces the active scene; asked for during a frame, it happens at that frame's end.</summary>
+    public void LoadScene(string name)
+    {
+        var op = LoadSceneAsync(name);
+        op.AllowSceneActivation = true;
+        if (!inFrame)
+            ActivatePending();
+    }
+
+    /// <summary>Prepares a scene whose activation waits for <see cref="SceneLoadOperation.AllowSceneActivation"/>.</summary>
+    public SceneLoadOperation LoadSceneAsync(string name)
+    {
+        if (!sceneRecipes.ContainsKey(name))
+            throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        pendingLoad = new SceneLoadOperation(name);
+        return pendingLoad;
+    }
+
+    /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        var steps = Time.BeginFrame(realDeltaSeconds);
+        inFrame = true;
+        try
+        {
+            ActiveScene?.RunFrame(steps);
+        }
+        finally
+        {
+            inFrame = false;
+        }
+        Mixer.Update(Time.UnscaledDeltaTime);
+        ActivatePending();
+        Input.BeginFrame();
+    }
+
+    internal void ReportError(Exception e, Component source)
+    {
+        if (RethrowComponentErrors)
+            throw new ComponentException(source, e);
+        Log.Error($"{source.GetType().Name} on '{source.SceneObject?.Name}': {e}");
+    }
+
+    private void ActivatePending()
+    {
+        if (pendingLoad is not { AllowSceneActivation: true } op)
+            return;
+        pendingLoad = null;
+        ActiveScene?.Unload();
+        var scene = new Scene(this, op.SceneName);
+        ActiveScene = scene;
+        scene.BeginBuild();
+        try
+        {
+            sceneRecipes[op.SceneName](scene);
+        }
+        finally
+        {
+            scene.EndBuild();
+        }
+        op.Complete();
+    }
+
+    public virtual void Dispose()
+    {
+        ActiveScene?.Unload();
+        ActiveScene = null;
+        Preferences.Save();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Awaken.Engine.Hosting;
+
+/// <summary>
+/// Runs scenes with no window and no sound device: fixed frame times and scripted input, so a
+/// test or a command-line run can advance one frame, N frames or N seconds deterministically.
+/// </summary>
+public sealed class HeadlessHost : GameHost
+{
+    public HeadlessHost(GameHostOptions? options = null, double frameSeconds = 1.0 / 60.0)
+        : base(options ?? new GameHostOptions { Seed = 1, RethrowComponentErrors = true })
+    {
+        FrameSeconds = frameSeconds;
+    }
+
+    /// <summary>The real duration fed to each frame.</summary>
+    public double FrameSeconds { get; set; }
+
+    /// <summary>Called before each frame with the frame number (1-based), to script the input.</summary>
+    public Action<Input.InputSnapshot, int>? Script { get; set; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Script?.Invoke(Input, Time.FrameCount + 1);
+            RunFrame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least this much real time has been fed.</summary>
+    public void RunSeconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-9);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Runs frames until the condition holds, at most maxFrames; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+}

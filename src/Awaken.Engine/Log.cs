@@ -1,0 +1,57 @@
+namespace Awaken.Engine;
+
+public enum LogLevel
+{
+    Debug,
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The engine log: diagnostic lines only. Sinks are process-wide because a backend's native
+/// library (and the audio thread) may write here too; writing is serialised.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock Gate = new();
+    private static Action<LogLevel, string>[] sinks = [DefaultSink];
+
+    /// <summary>Lines below this level are dropped before they are formatted by a sink.</summary>
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (level < MinimumLevel)
+            return;
+        lock (Gate)
+        {
+            foreach (var sink in sinks)
+                sink(level, message);
+        }
+    }
+
+    /// <summary>Replaces every sink with the given one (null restores the console sink).</summary>
+    public static void SetSink(Action<LogLevel, string>? sink)
+    {
+        lock (Gate)
+            sinks = [sink ?? DefaultSink];
+    }
+
+    public static void AddSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate)
+            sinks = [.. sinks, sink];
+    }
+
+    private static void DefaultSink(LogLevel level, string message)
+    {
+        var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;
+        writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
+    }
+}

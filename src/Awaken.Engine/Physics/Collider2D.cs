@@ -1,0 +1,5 @@
+namespace Awaken.Engine.Physics;
+
+public abstract class Collider2D : Component
+{
+}

@@ -1,0 +1,5 @@
+namespace Awaken.Engine.Physics;
+
+public sealed class Collision2D
+{
+}

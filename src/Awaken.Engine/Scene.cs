@@ -1,0 +1,146 @@
+using System.Numerics;
+using Awaken.Engine.Animation;
+using Awaken.Engine.Hosting;
+using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
+using Awaken.Engine.Sequences;
+
+namespace Awaken.Engine;
+
+/// <summary>
+/// One loaded scene: its objects, their components and the per-scene systems (physics,
+/// animation, rendering, timed sequences). The host runs it one frame at a time; the frame
+/// order is written down in <c>Scene.Frame.cs</c>.
+/// </summary>
+public sealed partial class Scene
+{
+    private readonly List<SceneObject> objects = [];
+
+    internal Scene(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Sequences = new SequenceRunner(host.Time, ReportError);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Rendering = new RenderSystem(this);
+    }
+
+    public string Name { get; }
+    public GameHost Host { get; }
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public RenderSystem Rendering { get; }
+    public SequenceRunner Sequences { get; }
+
+    /// <summary>Every object of the scene that is still alive, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(this, name) { UnderConstruction = buildDepth > 0 };
+        objects.Add(obj);
+        if (parent is not null)
+            obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>
+    /// Builds a copy of a template at a world position and rotation, optionally under a parent.
+    /// Its components are woken (and enabled) when the whole copy exists, before this returns.
+    /// </summary>
+    public SceneObject Instantiate(Template template, Vector2 position, float rotation = 0f, SceneObject? parent = null)
+    {
+        BeginBuild();
+        SceneObject root;
+        try
+        {
+            root = CreateObject(template.CloneName);
+            template.Build(root);
+            if (parent is not null)
+                root.Transform.SetParent(parent.Transform, keepWorldPose: false);
+            root.Transform.Position = position;
+            root.Transform.Rotation = rotation;
+        }
+        finally
+        {
+            EndBuild();
+        }
+        return root;
+    }
+
+    /// <summary>Builds a whole object tree with wake-up held back until it is complete (scenes use this).</summary>
+    public SceneObject Build(string name, Action<SceneObject> recipe)
+    {
+        BeginBuild();
+        try
+        {
+            var root = CreateObject(name);
+            recipe(root);
+            return root;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Destroys an object (and its children) at the end of this frame, or after a delay of scaled seconds.</summary>
+    public void Destroy(SceneObject? target, float delaySeconds = 0f)
+    {
+        if (target is null || !target.IsAlive || target.Scene != this)
+            return;
+        if (delaySeconds > 0f && float.IsFinite(delaySeconds))
+        {
+            delayedDestroys.Add((target, Host.Time.TimeSinceStartPrecise + delaySeconds));
+            return;
+        }
+        if (target.IsDestroyRequested)
+            return;
+        target.IsDestroyRequested = true;
+        destroyQueue.Add(target);
+    }
+
+    /// <summary>Removes one component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || componentDestroyQueue.Contains(component))
+            return;
+        componentDestroyQueue.Add(component);
+    }
+
+    /// <summary>The first live root object of that name, or a path below it ("ui/pause-button").</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var obj in objects)
+        {
+            if (obj.Transform.Parent is null && obj.Name == rootName && !obj.IsDestroyRequested)
+                return slash < 0 ? obj : obj.Find(path[(slash + 1)..]);
+        }
+        return null;
+    }
+
+    /// <summary>The first active and enabled component of a type anywhere in the scene.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in live)
+        {
+            if (c is T t && c.IsLive)
+                return t;
+        }
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var obj in objects)
+        {
+            if (includeInactive || obj.ActiveInHierarchy)
+                obj.GetComponents(results);
+        }
+    }
+
+    internal void ReportError(Exception e, Component source) => Host.ReportError(e, source);
+}

@@ -1,0 +1,100 @@
+namespace Awaken.Engine.Timing;
+
+/// <summary>
+/// The game clock. Logic never reads wall time: the host hands each frame's real duration to
+/// <see cref="BeginFrame"/>, which sanitises it (0, negative, NaN and infinite frames become 0;
+/// long stalls are clamped to <see cref="MaxFrameDelta"/>), scales it, and works out how many
+/// fixed physics steps the scaled time owes (at most <see cref="MaxStepsPerFrame"/>; the rest is
+/// dropped, not carried over, so one stall never turns into a spiral of catch-up steps).
+/// </summary>
+public sealed class GameTime
+{
+    public const float MaxFrameDelta = 1f / 3f;
+    public const int MaxStepsPerFrame = 5;
+    public const float DefaultFixedDeltaTime = 1f / 60f;
+
+    // Frame times arrive as sums of 1/60 in floats; this keeps a step from slipping a frame late.
+    private const double StepEpsilon = 1e-7;
+
+    private float timeScale = 1f;
+    private double time;
+    private double fixedTime;
+    private double unscaledTime;
+    private double accumulator;
+    private float deltaTime;
+    private float unscaledDeltaTime;
+
+    public float FixedDeltaTime { get; } = DefaultFixedDeltaTime;
+
+    /// <summary>Global time scale: 0 freezes physics, deltas and scaled waits. Negative and NaN read as 0.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
+
+    public float UnscaledDeltaTime => unscaledDeltaTime;
+
+    /// <summary>Scaled seconds since start; inside a physics step, the time of that step.</summary>
+    public float TimeSinceStart => (float)(InFixedStep ? fixedTime : time);
+
+    public double TimeSinceStartPrecise => InFixedStep ? fixedTime : time;
+
+    public float UnscaledTimeSinceStart => (float)unscaledTime;
+
+    public double UnscaledTimeSinceStartPrecise => unscaledTime;
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; private set; }
+
+    /// <summary>Physics steps owed by the current frame.</summary>
+    public int StepsThisFrame { get; private set; }
+
+    /// <summary>Fraction of a physics step that the frame's time is ahead of the last step (for drawing).</summary>
+    public float StepAlpha => (float)(accumulator / FixedDeltaTime);
+
+    public static double Sanitize(double realSeconds)
+    {
+        if (!double.IsFinite(realSeconds) || realSeconds <= 0)
+            return double.IsPositiveInfinity(realSeconds) ? MaxFrameDelta : 0;
+        return Math.Min(realSeconds, MaxFrameDelta);
+    }
+
+    /// <summary>Starts a frame of the given real duration; returns the number of physics steps it owes.</summary>
+    public int BeginFrame(double realSeconds)
+    {
+        var real = Sanitize(realSeconds);
+        FrameCount++;
+        unscaledDeltaTime = (float)real;
+        unscaledTime += real;
+        var scaled = real * timeScale;
+        deltaTime = (float)scaled;
+        time += scaled;
+
+        accumulator += scaled;
+        var steps = 0;
+        while (accumulator + StepEpsilon >= FixedDeltaTime && steps < MaxStepsPerFrame)
+        {
+            accumulator -= FixedDeltaTime;
+            steps++;
+        }
+        if (accumulator < 0)
+            accumulator = 0;
+        if (steps == MaxStepsPerFrame && accumulator >= FixedDeltaTime)
+            accumulator %= FixedDeltaTime; // drop the whole steps we could not afford
+        StepsThisFrame = steps;
+        return steps;
+    }
+
+    internal void EnterFixedStep()
+    {
+        fixedTime += FixedDeltaTime;
+        InFixedStep = true;
+    }
+
+    internal void ExitFixedStep() => InFixedStep = false;
+}

@@ -26,7 +26,7 @@ public sealed partial class Scene
             try
             {
                 FlushStarts();
-                CallLive(static c => c.FixedUpdate());
+                CallLive(static c => c.CallFixedUpdate());
                 Physics.Step(time.FixedDeltaTime);
                 Physics.DispatchContacts();
             }
@@ -37,14 +37,14 @@ public sealed partial class Scene
         }
 
         FlushStarts();
-        CallLive(static c => c.Update());
+        CallLive(static c => c.CallUpdate());
 
         Sequences.RunFramePhase();
 
         Animation.Update(time.DeltaTime);
 
         FlushStarts();
-        CallLive(static c => c.LateUpdate());
+        CallLive(static c => c.CallLateUpdate());
 
         Rendering.Update(time.DeltaTime);
         Physics.SyncTransformsForDrawing(time.StepAlpha);
@@ -80,16 +80,16 @@ public sealed partial class Scene
     // ---- contact delivery, called by the physics world after its step ----
 
     internal void SendTriggerEnter(SceneObject target, Collider2D other) =>
-        SendContact(target, other, null, static (c, o, _) => c.OnTriggerEnter2D(o!));
+        SendContact(target, other, null, static (c, o, _) => c.CallTriggerEnter(o!));
 
     internal void SendTriggerExit(SceneObject target, Collider2D other) =>
-        SendContact(target, other, null, static (c, o, _) => c.OnTriggerExit2D(o!));
+        SendContact(target, other, null, static (c, o, _) => c.CallTriggerExit(o!));
 
     internal void SendCollisionEnter(SceneObject target, Collision2D collision) =>
-        SendContact(target, null, collision, static (c, _, k) => c.OnCollisionEnter2D(k!));
+        SendContact(target, null, collision, static (c, _, k) => c.CallCollisionEnter(k!));
 
     internal void SendCollisionExit(SceneObject target, Collision2D collision) =>
-        SendContact(target, null, collision, static (c, _, k) => c.OnCollisionExit2D(k!));
+        SendContact(target, null, collision, static (c, _, k) => c.CallCollisionExit(k!));
 
     private void SendContact(SceneObject target, Collider2D? other, Collision2D? collision,
         Action<Component, Collider2D?, Collision2D?> call)

@@ -94,7 +94,7 @@ public sealed partial class Scene
         if (!c.HasAwoken)
         {
             c.HasAwoken = true;
-            Invoke(c, static x => x.Awake());
+            Invoke(c, static x => x.CallAwake());
             // Awake may have disabled it, deactivated the object or destroyed it.
             if (c.IsDestroyed || !obj.ActiveInHierarchy)
                 return;
@@ -109,7 +109,7 @@ public sealed partial class Scene
             c.StartPending = true;
             pendingStart.Add(c);
         }
-        Invoke(c, static x => x.OnEnable());
+        Invoke(c, static x => x.CallOnEnable());
     }
 
     private void Disable(Component c)
@@ -121,7 +121,7 @@ public sealed partial class Scene
             live[c.LiveIndex] = null;
         c.LiveIndex = -1;
         liveNeedsCompaction = true;
-        Invoke(c, static x => x.OnDisable());
+        Invoke(c, static x => x.CallOnDisable());
     }
 
     /// <summary>Calls Start on every live component that has not started yet.</summary>
@@ -135,7 +135,7 @@ public sealed partial class Scene
             if (!c.IsLive || c.HasStarted)
                 continue;
             c.HasStarted = true;
-            Invoke(c, static x => x.Start());
+            Invoke(c, static x => x.CallStart());
         }
         pendingStart.Clear();
     }
@@ -168,7 +168,7 @@ public sealed partial class Scene
             {
                 delayedDestroys.RemoveAt(i);
             }
-            else if (due <= now)
+            else if (due <= now + Timing.GameTime.Epsilon)
             {
                 delayedDestroys.RemoveAt(i);
                 Destroy(target);
@@ -220,7 +220,7 @@ public sealed partial class Scene
             if (c.IsDestroyed)
                 continue;
             if (c.HasAwoken)
-                Invoke(c, static x => x.OnDestroy());
+                Invoke(c, static x => x.CallOnDestroy());
             c.MarkDestroyed();
         }
         for (var i = 0; i < obj.Transform.ChildCount; i++)
@@ -235,7 +235,7 @@ public sealed partial class Scene
         Disable(c);
         Sequences.StopAll(c);
         if (c.HasAwoken)
-            Invoke(c, static x => x.OnDestroy());
+            Invoke(c, static x => x.CallOnDestroy());
         c.MarkDestroyed();
         c.SceneObject.RemoveComponent(c);
     }

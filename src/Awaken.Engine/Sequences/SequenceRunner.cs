@@ -112,9 +112,9 @@ public sealed class SequenceRunner
             case WaitKind.NextFrame:
                 return time.FrameCount > s.WaitFrame;
             case WaitKind.Seconds:
-                return time.FrameCount > s.WaitFrame && time.TimeSinceStartPrecise >= s.ResumeAt;
+                return time.FrameCount > s.WaitFrame && time.TimeSinceStartPrecise + GameTime.Epsilon >= s.ResumeAt;
             case WaitKind.RealSeconds:
-                return time.FrameCount > s.WaitFrame && time.UnscaledTimeSinceStartPrecise >= s.ResumeAt;
+                return time.FrameCount > s.WaitFrame && time.UnscaledTimeSinceStartPrecise + GameTime.Epsilon >= s.ResumeAt;
             case WaitKind.Sequence:
                 return s.Current.Other is null || !s.Current.Other.IsRunning;
             default:

@@ -13,8 +13,11 @@ public sealed class GameTime
     public const int MaxStepsPerFrame = 5;
     public const float DefaultFixedDeltaTime = 1f / 60f;
 
-    // Frame times arrive as sums of 1/60 in floats; this keeps a step from slipping a frame late.
-    private const double StepEpsilon = 1e-7;
+    /// <summary>
+    /// Times are sums of frame deltas that are not exact in binary; comparisons of "is it due yet"
+    /// allow this much so that a one-second wait at 60 fps ends on frame 60, not 61.
+    /// </summary>
+    public const double Epsilon = 1e-6;
 
     private float timeScale = 1f;
     private double time;
@@ -77,15 +80,14 @@ public sealed class GameTime
 
         accumulator += scaled;
         var steps = 0;
-        while (accumulator + StepEpsilon >= FixedDeltaTime && steps < MaxStepsPerFrame)
+        while (accumulator + Epsilon >= FixedDeltaTime && steps < MaxStepsPerFrame)
         {
             accumulator -= FixedDeltaTime;
             steps++;
         }
-        if (accumulator < 0)
+        // Past the cap the owed time is dropped, so one stall never snowballs into catch-up frames.
+        if (accumulator < 0 || (steps == MaxStepsPerFrame && accumulator + Epsilon >= FixedDeltaTime))
             accumulator = 0;
-        if (steps == MaxStepsPerFrame && accumulator >= FixedDeltaTime)
-            accumulator %= FixedDeltaTime; // drop the whole steps we could not afford
         StepsThisFrame = steps;
         return steps;
     }

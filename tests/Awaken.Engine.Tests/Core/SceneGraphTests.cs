@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Awaken.Engine.Tests.Core;
+
+public class SceneGraphTests
+{
+    [Fact]
+    public void World_pose_follows_the_parent_chain_and_survives_reparenting()
+    {
+        using var host = SceneFixture.Create();
+        var scene = host.Scene();
+        var parent = scene.CreateObject("parent");
+        parent.Transform.LocalPosition = new(10, 0);
+        parent.Transform.LocalRotation = 90;
+        parent.Transform.LocalScale = new(2, 2);
+        var child = scene.CreateObject("child", parent);
+        child.Transform.LocalPosition = new(1, 0);
+
+        AssertNear(new Vector2(10, 2), child.Transform.Position);
+        Assert.Equal(90, child.Transform.Rotation, 4);
+
+        child.Transform.SetParent(null);
+        AssertNear(new Vector2(10, 2), child.Transform.Position);
+        AssertNear(new Vector2(2, 2), child.Transform.LocalScale);
+
+        child.Transform.SetParent(parent.Transform);
+        AssertNear(new Vector2(1, 0), child.Transform.LocalPosition);
+
+        child.Transform.Position = new Vector2(10, 4);
+        AssertNear(new Vector2(2, 0), child.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("sprite-container/head", "head")]
+    [InlineData("sprite-container", "sprite-container")]
+    [InlineData("sprite-container/gun1/muzzle", "muzzle")]
+    [InlineData("sprite-container/missing", null)]
+    [InlineData("head", null)]
+    public void Children_are_found_by_slash_separated_path(string path, string? expected)
+    {
+        using var host = SceneFixture.Create();
+        var scene = host.Scene();
+        var root = scene.CreateObject("bot");
+        var container = scene.CreateObject("sprite-container", root);
+        scene.CreateObject("head", container);
+        var gun = scene.CreateObject("gun1", container);
+        scene.CreateObject("muzzle", gun);
+
+        Assert.Equal(expected, root.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void Components_are_found_on_self_then_children_skipping_inactive_unless_asked()
+    {
+        using var host = SceneFixture.Create();
+        var scene = host.Scene();
+        var root = scene.CreateObject("root");
+        var hidden = scene.CreateObject("hidden", root);
+        var marker = hidden.AddComponent(new UpdateAction(_ => { }));
+        hidden.SetActive(false);
+
+        Assert.Null(root.GetComponentInChildren<UpdateAction>());
+        Assert.Same(marker, root.GetComponentInChildren<UpdateAction>(includeInactive: true));
+        Assert.Same(marker, hidden.GetComponentInParent<UpdateAction>());
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(32)]
+    public void Layers_outside_0_to_31_are_refused(int layer)
+    {
+        using var host = SceneFixture.Create();
+        var obj = host.Scene().CreateObject("o");
+        Assert.Throws<ArgumentOutOfRangeException>(() => obj.Layer = layer);
+    }
+
+    [Fact]
+    public void An_object_cannot_become_its_own_descendant()
+    {
+        using var host = SceneFixture.Create();
+        var a = host.Scene().CreateObject("a");
+        var b = host.Scene().CreateObject("b", a);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.True(Vector2.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Awaken.App;
+
+/// <summary>The command line of the executable. Unknown or malformed options are refused with a sentence.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public bool ShowHelp { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public ulong? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? StatePath { get; init; }
+    public string? ReportPath { get; init; }
+    public string Scene { get; init; } = "showcase";
+    public bool VSync { get; init; } = true;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    public const string Usage = """
+        Awaken: a 2D side-scrolling action game.
+
+        Usage: dotnet run --project src/Awaken -- [options]
+
+          --headless           run without a window or sound (for scripts and machines without a display)
+          --frames N           run N frames, then exit
+          --seconds S          run S seconds of game time, then exit (headless: 60 frames a second)
+          --seed N             seed the random generator so a run can be replayed
+          --screenshot FILE    write a PNG of the last frame (window: the real picture; headless: a software render)
+          --state FILE         write the final state of the scene (objects, positions, time) as text
+          --report FILE        write timing figures (launch to first frame, CPU ms per frame)
+          --scene NAME         start in another registered scene (showcase, stress)
+          --no-vsync           do not wait for the display between frames (for measuring)
+          --size WxH           window size in pixels (default 1280x720)
+          --help               show this text
+        """;
+
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new LaunchOptionsException($"{arg} needs a value");
+                return args[++i];
+            }
+            o = arg switch
+            {
+                "--headless" => o with { Headless = true },
+                "--help" or "-h" or "-?" => o with { ShowHelp = true },
+                "--frames" => o with { Frames = PositiveInt(arg, Value()) },
+                "--seconds" => o with { Seconds = PositiveDouble(arg, Value()) },
+                "--seed" => o with { Seed = ParseSeed(arg, Value()) },
+                "--screenshot" => o with { ScreenshotPath = Value() },
+                "--state" => o with { StatePath = Value() },
+                "--report" => o with { ReportPath = Value() },
+                "--scene" => o with { Scene = Value() },
+                "--no-vsync" => o with { VSync = false },
+                "--size" => ParseSize(o, arg, Value()),
+                _ => throw new LaunchOptionsException($"unknown option '{arg}' (see --help)"),
+            };
+        }
+        return o;
+    }
+
+    private static int PositiveInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v > 0
+            ? v
+            : throw new LaunchOptionsException($"{option} wants a whole number above 0, not '{text}'");
+
+    private static double PositiveDouble(string option, string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v > 0 && double.IsFinite(v)
+            ? v
+            : throw new LaunchOptionsException($"{option} wants a number of seconds above 0, not '{text}'");
+
+    private static ulong ParseSeed(string option, string text) =>
+        ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)
+            ? v
+            : throw new LaunchOptionsException($"{option} wants a whole number, not '{text}'");
+
+    private static LaunchOptions ParseSize(LaunchOptions o, string option, string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 120 and <= 16384)
+            return o with { Width = w, Height = h };
+        throw new LaunchOptionsException($"{option} wants WIDTHxHEIGHT such as 1280x720, not '{text}'");
+    }
+}
+
+public sealed class LaunchOptionsException(string message) : Exception(message);

@@ -1,9 +1,48 @@
+using System.Numerics;
+
 namespace Awaken.Engine.Rendering;
 
-// Skeleton: the vector sprite, sorting and the draw list arrive with the rendering data.
-public sealed class SpriteRenderer : Component, IColored
+/// <summary>
+/// Draws a <see cref="Rendering.Sprite"/> at its object's transform, tinted by <see cref="Color"/>
+/// (multiplied with the shapes' own colours). Flips mirror the sprite about its pivot.
+/// </summary>
+public sealed class SpriteRenderer : Renderer, IColored
 {
+    public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
-    public string SortingLayer { get; set; } = "Default";
-    public int SortingOrder { get; set; }
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    internal override DrawKind Kind => DrawKind.Sprite;
+
+    /// <summary>
+    /// From the sprite's own units to the world: pivot to the origin, flips, then the transform.
+    /// A backend maps the corners of the sprite's <see cref="Sprite.PaddedBounds"/> through it.
+    /// </summary>
+    public Matrix3x2 SpriteToWorld
+    {
+        get
+        {
+            var sprite = Sprite;
+            var local = Matrix3x2.CreateTranslation(-(sprite?.Pivot ?? Vector2.Zero));
+            if (FlipX || FlipY)
+                local *= Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f);
+            return local * Transform.WorldMatrix;
+        }
+    }
+
+    internal override bool TryGetDraw(out Matrix3x2 world, out Color color, out Bounds2D worldBounds)
+    {
+        color = Color;
+        var sprite = Sprite;
+        if (sprite is null || sprite.Bounds.IsEmpty || color.A <= 0f)
+        {
+            world = default;
+            worldBounds = default;
+            return false;
+        }
+        world = SpriteToWorld;
+        worldBounds = sprite.PaddedBounds.Transform(world);
+        return true;
+    }
 }

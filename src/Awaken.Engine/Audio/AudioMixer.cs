@@ -1,7 +1,515 @@
 namespace Awaken.Engine.Audio;
 
-// Stand-in until the software mixer lands: the host advances it once per frame on real time.
+/// <summary>
+/// The software mixer: 48,000 Hz stereo float out. It mixes the clips of every live
+/// <see cref="AudioSource"/> and the one-shots they started, resampling each by linear
+/// interpolation (for pitch and for the clip's own rate), then applies the group gains and the
+/// master gain and soft-clips, so that any number of voices stays within -1..1.
+/// <para>
+/// Groups: a source names a group; its gain multiplies the source's volume. "Master" is the bus
+/// everything goes through: its gain applies to the whole mix, once. Unknown groups are created
+/// at gain 1 when first used.
+/// </para>
+/// <para>
+/// Time: everything (clip positions, one-shots, snapshot transitions) advances with the mixer's
+/// own sample clock, one tick per output frame. While a device is attached
+/// (<see cref="AttachOutput"/>) the clock moves only as samples are rendered, so a transition
+/// is heard exactly as it is timed, and the device's consumption paces it. With no device,
+/// <see cref="Update"/> moves the clock by the frame's real duration without mixing anything,
+/// so clips still end and transitions still finish in headless runs and on machines without
+/// sound, at the cost of a few additions per voice.
+/// </para>
+/// Everything here runs on the main thread; only the <see cref="AudioRing"/> crosses to the
+/// device's thread. Nothing allocates once the sources and groups exist.
+/// </summary>
 public sealed class AudioMixer
 {
-    internal void Update(float unscaledDeltaTime) { }
+    public const int SampleRate = 48_000;
+    public const int Channels = 2;
+    public const string MasterGroup = "Master";
+    public const int DefaultMaxOneShots = 32;
+    public const float DefaultBufferAheadSeconds = 0.08f;
+    public const float MaxGain = 4f;
+
+    // Gains ramp across a block, so a block is the time resolution of volume changes (5.3 ms).
+    internal const int BlockFrames = 256;
+
+    // Below the knee the mix passes unchanged; above, it bends smoothly towards full scale.
+    private const float ClipKnee = 0.8f;
+
+    private readonly Voice[] oneShots;
+    private long oneShotCounter;
+
+    private AudioSource?[] sources = new AudioSource?[32];
+    private int sourceCount;
+
+    private readonly Dictionary<string, int> groupIndex = new(StringComparer.Ordinal);
+    private string[] groupNames = new string[8];
+    private float[] fromGain = new float[8];
+    private float[] toGain = new float[8];
+    private float[] blockGain = new float[8];
+    private int groupCount;
+    private long transitionStart;
+    private long transitionFrames;
+    private float lastMaster;
+
+    private long clock;
+    private double owedFrames;
+
+    private AudioRing? output;
+    private int targetSamples;
+    private float[] scratch = [];
+
+    public AudioMixer() : this(DefaultMaxOneShots) { }
+
+    public AudioMixer(int maxOneShots)
+    {
+        if (maxOneShots is < 1 or > 1024)
+            throw new ArgumentOutOfRangeException(nameof(maxOneShots), maxOneShots, "1..1024 one-shots");
+        oneShots = new Voice[maxOneShots];
+        for (var i = 0; i < oneShots.Length; i++)
+            oneShots[i] = new Voice();
+        GroupIndexOf(MasterGroup);
+        lastMaster = 1f;
+    }
+
+    /// <summary>Output frames rendered or skipped so far: the mixer's clock.</summary>
+    public long FrameClock => clock;
+
+    /// <summary>The mixer's clock in seconds.</summary>
+    public double Time => (double)clock / SampleRate;
+
+    /// <summary>The snapshot last moved to, or null.</summary>
+    public MixerSnapshot? CurrentSnapshot { get; private set; }
+
+    public bool IsTransitioning => transitionFrames > 0 && clock < transitionStart + transitionFrames;
+
+    /// <summary>The ring the device reads, while one is attached.</summary>
+    public AudioRing? Output => output;
+
+    /// <summary>Sounds being mixed now: playing source clips and one-shots.</summary>
+    public int PlayingVoiceCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < sourceCount; i++)
+            {
+                if (sources[i]!.Voice.Playing)
+                    n++;
+            }
+            foreach (var v in oneShots)
+            {
+                if (v.Playing)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    // ---- groups and snapshots ----
+
+    /// <summary>The group's linear gain now (1 for a group never used).</summary>
+    public float GetGroupGain(string group)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(group);
+        return groupIndex.TryGetValue(group, out var g) ? GainAt(g, clock) : 1f;
+    }
+
+    /// <summary>Sets a group's linear gain at once (0..<see cref="MaxGain"/>), ending any transition of that group.</summary>
+    public void SetGroupGain(string group, float gain)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(group);
+        CheckGain(gain, nameof(gain));
+        var g = GroupIndexOf(group);
+        fromGain[g] = gain;
+        toGain[g] = gain;
+    }
+
+    /// <summary>
+    /// Moves the groups the snapshot names from their current gains to its targets, linearly over
+    /// the given seconds of mixer time (0 or less: at once). A transition under way is replaced,
+    /// starting from where it had got to.
+    /// </summary>
+    public void TransitionTo(MixerSnapshot snapshot, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        for (var g = 0; g < groupCount; g++)
+        {
+            var now = GainAt(g, clock);
+            fromGain[g] = now;
+            toGain[g] = now;
+        }
+        for (var i = 0; i < snapshot.Count; i++)
+            toGain[GroupIndexOf(snapshot.GetGroup(i))] = snapshot.GetGain(i);
+
+        var frames = float.IsFinite(seconds) && seconds > 0f ? (long)Math.Round((double)seconds * SampleRate) : 0;
+        transitionStart = clock;
+        transitionFrames = frames;
+        if (frames == 0)
+        {
+            for (var g = 0; g < groupCount; g++)
+                fromGain[g] = toGain[g];
+        }
+        CurrentSnapshot = snapshot;
+    }
+
+    internal static void CheckGain(float gain, string paramName)
+    {
+        if (!(gain >= 0f && gain <= MaxGain))
+            throw new ArgumentOutOfRangeException(paramName, gain, $"gains are 0..{MaxGain}");
+    }
+
+    internal int GroupIndexOf(string name)
+    {
+        if (groupIndex.TryGetValue(name, out var g))
+            return g;
+        if (groupCount == groupNames.Length)
+        {
+            var size = groupCount * 2;
+            Array.Resize(ref groupNames, size);
+            Array.Resize(ref fromGain, size);
+            Array.Resize(ref toGain, size);
+            Array.Resize(ref blockGain, size);
+        }
+        g = groupCount++;
+        groupNames[g] = name;
+        fromGain[g] = 1f;
+        toGain[g] = 1f;
+        groupIndex.Add(name, g);
+        return g;
+    }
+
+    private float GainAt(int g, long at)
+    {
+        var from = fromGain[g];
+        var to = toGain[g];
+        if (from == to || transitionFrames <= 0)
+            return to;
+        var t = (double)(at - transitionStart) / transitionFrames;
+        return t >= 1.0 ? to : t <= 0.0 ? from : (float)(from + (to - from) * t);
+    }
+
+    // ---- sources and one-shots (called by AudioSource) ----
+
+    internal void Register(AudioSource source)
+    {
+        if (source.MixerIndex >= 0)
+            return;
+        if (sourceCount == sources.Length)
+            Array.Resize(ref sources, sourceCount * 2);
+        source.MixerIndex = sourceCount;
+        sources[sourceCount++] = source;
+    }
+
+    internal void Unregister(AudioSource source)
+    {
+        var i = source.MixerIndex;
+        if (i < 0 || i >= sourceCount || !ReferenceEquals(sources[i], source))
+            return;
+        var last = sources[--sourceCount]!;
+        sources[i] = last;
+        last.MixerIndex = i;
+        sources[sourceCount] = null;
+        source.MixerIndex = -1;
+        StopOneShotsOf(source);
+    }
+
+    internal void PlayOneShot(AudioSource owner, AudioClip clip, float volumeScale)
+    {
+        Voice? slot = null;
+        foreach (var v in oneShots)
+        {
+            if (!v.Playing)
+            {
+                slot = v;
+                break;
+            }
+            if (slot is null || v.StartOrder < slot.StartOrder)
+                slot = v;
+        }
+        slot!.Owner = owner;
+        slot.VolumeScale = volumeScale;
+        slot.StartOrder = ++oneShotCounter;
+        slot.Start(clip);
+    }
+
+    internal void StopOneShotsOf(AudioSource owner)
+    {
+        foreach (var v in oneShots)
+        {
+            if (ReferenceEquals(v.Owner, owner))
+                Release(v);
+        }
+    }
+
+    private static void Release(Voice v)
+    {
+        v.Halt();
+        v.Owner = null;
+        v.Clip = null;
+    }
+
+    // ---- the device ----
+
+    /// <summary>
+    /// Creates the ring a sound device reads (from its own thread, with <see cref="AudioRing.Read"/>)
+    /// and fills it at once. From then on <see cref="Update"/> renders ahead each frame until the
+    /// ring holds <paramref name="bufferAheadSeconds"/> of sound; the device's callback must ask
+    /// for less than that at a time, or it will underrun between frames.
+    /// </summary>
+    public AudioRing AttachOutput(float bufferAheadSeconds = DefaultBufferAheadSeconds)
+    {
+        if (output is not null)
+            throw new InvalidOperationException("an output is already attached; detach it first");
+        if (!(bufferAheadSeconds >= 0.005f && bufferAheadSeconds <= 2f))
+            throw new ArgumentOutOfRangeException(nameof(bufferAheadSeconds), bufferAheadSeconds, "0.005..2 seconds");
+        targetSamples = (int)Math.Round(bufferAheadSeconds * SampleRate) * Channels;
+        // Twice the target: a consumer that reads late never meets a full ring.
+        var ring = new AudioRing(targetSamples * 2);
+        if (scratch.Length < targetSamples)
+            scratch = new float[targetSamples];
+        owedFrames = 0;
+        output = ring;
+        FillOutput();
+        return ring;
+    }
+
+    /// <summary>Forgets the device's ring; stop the device's callback first. The clock then follows Update's time again.</summary>
+    public void DetachOutput()
+    {
+        output = null;
+        owedFrames = 0;
+    }
+
+    /// <summary>Once per frame on real (unscaled) time, after the scene's frame; see the class notes.</summary>
+    internal void Update(float unscaledDeltaTime)
+    {
+        if (output is not null)
+        {
+            FillOutput();
+            return;
+        }
+        if (unscaledDeltaTime > 0f && float.IsFinite(unscaledDeltaTime))
+            owedFrames += (double)unscaledDeltaTime * SampleRate;
+        // Frame times arrive as floats: a frame of 1/60 s is 800.00004 frames, not 799.9999.
+        var frames = (long)(owedFrames + 1e-3);
+        if (frames <= 0)
+            return;
+        owedFrames -= frames;
+        Skip(frames);
+    }
+
+    private void FillOutput()
+    {
+        var ring = output!;
+        var want = (targetSamples - ring.Count) & ~1;
+        if (want <= 0)
+            return;
+        var span = scratch.AsSpan(0, Math.Min(want, scratch.Length));
+        Render(span);
+        ring.Write(span);
+    }
+
+    // ---- mixing ----
+
+    /// <summary>
+    /// Mixes the next stretch of sound into the buffer (interleaved stereo: an even length) and
+    /// advances the clock by its frames. The backend does not call this: it reads the ring.
+    /// </summary>
+    public void Render(Span<float> interleavedStereo)
+    {
+        if ((interleavedStereo.Length & 1) != 0)
+            throw new ArgumentException("interleaved stereo needs an even number of samples", nameof(interleavedStereo));
+        interleavedStereo.Clear();
+        var frames = interleavedStereo.Length / Channels;
+        for (var offset = 0; offset < frames; offset += BlockFrames)
+        {
+            var n = Math.Min(BlockFrames, frames - offset);
+            MixBlock(interleavedStereo.Slice(offset * Channels, n * Channels), n);
+        }
+    }
+
+    private void MixBlock(Span<float> block, int frames)
+    {
+        var end = clock + frames;
+        for (var g = 0; g < groupCount; g++)
+            blockGain[g] = GainAt(g, end);
+
+        // Index loops over plain arrays: a voice ending does not change the lists.
+        for (var i = 0; i < sourceCount; i++)
+        {
+            var source = sources[i]!;
+            var v = source.Voice;
+            if (v.Playing)
+                MixVoice(v, source, block, frames, source.Loop);
+        }
+        foreach (var v in oneShots)
+        {
+            if (!v.Playing)
+                continue;
+            MixVoice(v, v.Owner!, block, frames, loop: false);
+            if (!v.Playing)
+                Release(v);
+        }
+
+        var masterEnd = blockGain[0];
+        var m = lastMaster;
+        var dm = (masterEnd - m) / frames;
+        for (var f = 0; f < block.Length; f += 2)
+        {
+            block[f] = SoftClip(block[f] * m);
+            block[f + 1] = SoftClip(block[f + 1] * m);
+            m += dm;
+        }
+        lastMaster = masterEnd;
+        clock = end;
+    }
+
+    private void MixVoice(Voice v, AudioSource owner, Span<float> block, int frames, bool loop)
+    {
+        var clip = v.Clip!;
+        var g = owner.GroupIndexIn(this);
+        // The master gain is applied to the whole mix; a source on the master bus gets no other.
+        var target = owner.Volume * v.VolumeScale * (g == 0 ? 1f : blockGain[g]);
+        var start = v.LastGain < 0f ? target : v.LastGain;
+        v.LastGain = target;
+
+        var count = clip.SampleCount;
+        if (count == 0)
+        {
+            v.Halt();
+            return;
+        }
+        var pitch = owner.Pitch;
+        if (pitch <= 0f)
+            return; // held: keeps its place, makes no sound
+        var step = pitch * (double)clip.SampleRate / SampleRate;
+        bool playing;
+        if (start == 0f && target == 0f)
+            playing = Advance(ref v.Position, step * frames, count, loop);
+        else if (clip.Channels == 1)
+            playing = MixMono(clip.RawSamples, count, ref v.Position, step, loop, block, frames, start, target);
+        else
+            playing = MixStereo(clip.RawSamples, count, ref v.Position, step, loop, block, frames, start, target);
+        if (!playing)
+            v.Halt();
+    }
+
+    private static bool MixMono(float[] data, int count, ref double position, double step, bool loop,
+        Span<float> block, int frames, float g0, float g1)
+    {
+        var p = position;
+        var g = g0;
+        var dg = (g1 - g0) / frames;
+        for (var f = 0; f < frames; f++)
+        {
+            if (p >= count)
+            {
+                if (!loop)
+                    return false;
+                p %= count;
+            }
+            var i = (int)p;
+            var frac = (float)(p - i);
+            var a = data[i];
+            var b = i + 1 < count ? data[i + 1] : loop ? data[0] : 0f;
+            var s = (a + (b - a) * frac) * g;
+            block[2 * f] += s;
+            block[2 * f + 1] += s;
+            p += step;
+            g += dg;
+        }
+        position = p;
+        return loop || p < count;
+    }
+
+    private static bool MixStereo(float[] data, int count, ref double position, double step, bool loop,
+        Span<float> block, int frames, float g0, float g1)
+    {
+        var p = position;
+        var g = g0;
+        var dg = (g1 - g0) / frames;
+        for (var f = 0; f < frames; f++)
+        {
+            if (p >= count)
+            {
+                if (!loop)
+                    return false;
+                p %= count;
+            }
+            var i = (int)p;
+            var frac = (float)(p - i);
+            var next = i + 1 < count ? 2 * (i + 1) : loop ? 0 : -1;
+            var l0 = data[2 * i];
+            var r0 = data[2 * i + 1];
+            var l1 = next >= 0 ? data[next] : 0f;
+            var r1 = next >= 0 ? data[next + 1] : 0f;
+            block[2 * f] += (l0 + (l1 - l0) * frac) * g;
+            block[2 * f + 1] += (r0 + (r1 - r0) * frac) * g;
+            p += step;
+            g += dg;
+        }
+        position = p;
+        return loop || p < count;
+    }
+
+    private static bool Advance(ref double position, double delta, int count, bool loop)
+    {
+        position += delta;
+        if (position < count)
+            return true;
+        if (!loop)
+            return false;
+        position %= count;
+        return true;
+    }
+
+    // Moves the clock without producing sound: what Update does when nothing listens.
+    private void Skip(long frames)
+    {
+        for (var i = 0; i < sourceCount; i++)
+        {
+            var source = sources[i]!;
+            SkipVoice(source.Voice, source, frames, source.Loop);
+        }
+        foreach (var v in oneShots)
+        {
+            if (!v.Playing)
+                continue;
+            SkipVoice(v, v.Owner!, frames, loop: false);
+            if (!v.Playing)
+                Release(v);
+        }
+        clock += frames;
+        lastMaster = GainAt(0, clock);
+    }
+
+    private static void SkipVoice(Voice v, AudioSource owner, long frames, bool loop)
+    {
+        if (!v.Playing)
+            return;
+        v.LastGain = -1f;
+        var clip = v.Clip!;
+        if (clip.SampleCount == 0)
+        {
+            v.Halt();
+            return;
+        }
+        var step = owner.Pitch * (double)clip.SampleRate / SampleRate;
+        if (!Advance(ref v.Position, step * frames, clip.SampleCount, loop))
+            v.Halt();
+    }
+
+    /// <summary>Identity up to the knee, then a smooth bend that approaches but never passes full scale.</summary>
+    internal static float SoftClip(float x)
+    {
+        var a = MathF.Abs(x);
+        if (a <= ClipKnee)
+            return x;
+        if (float.IsNaN(a))
+            return 0f;
+        var y = ClipKnee + (1f - ClipKnee) * MathF.Tanh((a - ClipKnee) / (1f - ClipKnee));
+        return x < 0f ? -y : y;
+    }
 }

@@ -17,7 +17,7 @@ public readonly struct DrawItem
         World = world;
         Color = color;
         WorldBounds = worldBounds;
-        SortingLayer = layer;
+        SortingLayerIndex = layer;
         SortingOrder = order;
         TieBreaker = tieBreaker;
     }
@@ -30,7 +30,7 @@ public readonly struct DrawItem
     public Color Color { get; }
 
     public Bounds2D WorldBounds { get; }
-    public int SortingLayer { get; }
+    public int SortingLayerIndex { get; }
     public int SortingOrder { get; }
 
     /// <summary>Fixed when the renderer is first enabled: earlier renderers draw first among equals.</summary>

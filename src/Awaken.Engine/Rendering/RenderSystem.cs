@@ -25,6 +25,7 @@ public sealed class RenderSystem
     private string[] sortingLayers = [DefaultSortingLayer];
     private int layersVersion;
     private Slot[] slots = new Slot[64];
+    private Slot[] scratch = [];
     private int slotCount;
     private bool slotsHaveHoles;
     private int nextTieBreaker;
@@ -250,8 +251,7 @@ public sealed class RenderSystem
             return;
         if (outOfPlace > InsertionSortLimit)
         {
-            // Keys are unique (the tie-breaker), so an unstable sort still gives the one order.
-            span.Sort(new SlotComparer());
+            MergeSort(span);
             return;
         }
         for (var i = 1; i < span.Length; i++)
@@ -265,6 +265,38 @@ public sealed class RenderSystem
             }
             span[j + 1] = item;
         }
+    }
+
+    // Bottom-up and stable, through a scratch array kept between frames: Span.Sort would box its
+    // comparer and allocate a delegate on every call.
+    private void MergeSort(Span<Slot> span)
+    {
+        if (scratch.Length < span.Length)
+            scratch = new Slot[slots.Length];
+        var from = span;
+        var to = scratch.AsSpan(0, span.Length);
+        for (var width = 1; width < span.Length; width *= 2)
+        {
+            for (var lo = 0; lo < span.Length; lo += 2 * width)
+            {
+                var mid = Math.Min(lo + width, span.Length);
+                var hi = Math.Min(lo + 2 * width, span.Length);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi)
+                    to[k++] = Slot.Compare(from[j], from[i]) < 0 ? from[j++] : from[i++];
+                while (i < mid)
+                    to[k++] = from[i++];
+                while (j < hi)
+                    to[k++] = from[j++];
+            }
+            var swap = from;
+            from = to;
+            to = swap;
+        }
+        if (from != span)
+            from.CopyTo(span);
+        // Stale renderer references in the scratch would keep destroyed objects alive.
+        scratch.AsSpan(0, span.Length).Clear();
     }
 
     private void SortImageEffects()
@@ -318,10 +350,5 @@ public sealed class RenderSystem
                 return a.Order < b.Order ? -1 : 1;
             return a.Tie.CompareTo(b.Tie);
         }
-    }
-
-    private readonly struct SlotComparer : IComparer<Slot>
-    {
-        public int Compare(Slot a, Slot b) => Slot.Compare(a, b);
     }
 }

@@ -50,7 +50,7 @@ public class DrawListTests
 
         Assert.Equal(["mountains-lo", "mountains-hi", "ground-a", "ground-b", "ground-c", "default-0", "ui-neg", "ui-5"], Drawn(scene));
         var items = scene.Rendering.DrawList.AsSpan().ToArray();
-        Assert.Equal([0, 0, 1, 1, 1, 2, 3, 3], items.Select(i => i.SortingLayer));
+        Assert.Equal([0, 0, 1, 1, 1, 2, 3, 3], items.Select(i => i.SortingLayerIndex));
         Assert.Equal([-1, 3, 0, 0, 0, 0, -2, 5], items.Select(i => i.SortingOrder));
         Assert.All(items, i => Assert.Equal(DrawKind.Sprite, i.Kind));
     }
@@ -178,7 +178,7 @@ public class DrawListTests
         host.Step(3);
 
         Assert.Equal(["ground", "default", "lost-1", "lost-2", "ui"], Drawn(scene));
-        Assert.Equal(scene.Rendering.DefaultSortingLayerIndex, scene.Rendering.DrawList[2].SortingLayer);
+        Assert.Equal(scene.Rendering.DefaultSortingLayerIndex, scene.Rendering.DrawList[2].SortingLayerIndex);
         Assert.Equal(1, reports);
     }
 

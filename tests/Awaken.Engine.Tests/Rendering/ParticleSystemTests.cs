@@ -49,11 +49,27 @@ public class ParticleSystemTests
         Assert.True(expected == ps.ParticleCount, $"{what}: {ps.ParticleCount} particles, expected {expected}");
     }
 
+    [Fact]
+    public void A_burst_fires_once_when_a_frame_ends_exactly_on_its_time()
+    {
+        var (host, ps) = With(OneShot(new ParticleBurst(0.5f, 5)));
+        using var _ = host;
+        host.FrameSeconds = 1.0 / 64.0; // exact in binary: frame 32 ends on 0.5 s
+
+        host.Step(32);
+        var atHalf = ps.ParticleCount;
+        host.Step(10);
+
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.InRange(atHalf, 0, 5);
+    }
+
     [Theory]
     [InlineData(10f, 1.0, 10)]
     [InlineData(30f, 0.5, 15)]
     [InlineData(60f, 2.0, 120)]
     [InlineData(7.5f, 2.0, 15)]
+    [InlineData(45f, 1.0, 45)]
     [InlineData(0.5f, 1.0, 0)]
     public void Rate_emits_its_count_per_second(float rate, double seconds, int expected)
     {
@@ -148,6 +164,8 @@ public class ParticleSystemTests
         Assert.Equal(0, child.ParticleCount);
 
         parent.Play(withChildren: false);
+        host.Step(5);
+        Assert.True(child.ParticleCount > 0);
         parent.Stop(stopBehavior: ParticleSystemStopBehavior.StopEmittingAndClear);
         Assert.True(parent.IsStopped);
         Assert.True(child.IsStopped);
@@ -268,8 +286,9 @@ public class ParticleSystemTests
         Assert.Equal(0.2f, p.Size, 3);
         Assert.Equal(0.5f, p.Color.A, 3);
         Assert.Equal(Color.FromHex("#39E6FF").G, p.Color.G, 5);
-        // Fallen about g t^2 / 2 after half a second.
-        Assert.InRange(p.Position.Y, -9.81f * 0.25f / 2f - 0.1f, -9.81f * 0.25f / 2f + 0.1f);
+        // Half a second of falling: v = g t, and y = g t^2 / 2 give or take one frame's step.
+        Assert.Equal(-9.81f * 0.5f, p.Velocity.Y, 3);
+        Assert.InRange(p.Position.Y, -9.81f * 0.25f / 2f - 9.81f * 0.5f / 60f, -9.81f * 0.25f / 2f);
         Assert.Equal(0f, p.Position.X);
     }
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 
 namespace Awaken.Engine.Tests.Storage;
@@ -258,6 +259,18 @@ public class PreferenceStoreTests
         Assert.Throws<ArgumentException>(() => store.SetInt(new string('k', PreferenceStore.MaxKeyLength + 1), 1));
         Assert.Throws<ArgumentNullException>(() => store.GetInt(null!));
         store.SetInt("FORM_CIRCLE.v2-b", 1); // every allowed kind of character
+    }
+
+    [Fact]
+    public void An_in_memory_store_writes_nothing_and_is_what_a_headless_host_uses()
+    {
+        using var host = new HeadlessHost();
+        var store = host.Preferences;
+        store.SetInt("hasSeenStory", 1);
+        store.Save();
+
+        Assert.Null(store.FilePath);
+        Assert.Equal(1, store.GetInt("hasSeenStory"));
     }
 
     [Theory]

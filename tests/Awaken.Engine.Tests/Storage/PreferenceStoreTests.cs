@@ -275,8 +275,8 @@ public class PreferenceStoreTests
 
     [Theory]
     // The override wins everywhere.
-    [InlineData(ConfigPlatform.Linux, "AWAKEN_CONFIG_DIR=/tmp/prefs|HOME=/home/ada|XDG_CONFIG_HOME=/xdg", "/tmp/prefs")]
-    [InlineData(ConfigPlatform.MacOS, "AWAKEN_CONFIG_DIR=/tmp/prefs|HOME=/Users/ada", "/tmp/prefs")]
+    [InlineData(ConfigPlatform.Linux, "AWAKEN_CONFIG_DIR=/srv/awaken-prefs|HOME=/home/ada|XDG_CONFIG_HOME=/xdg", "/srv/awaken-prefs")]
+    [InlineData(ConfigPlatform.MacOS, "AWAKEN_CONFIG_DIR=/srv/awaken-prefs|HOME=/Users/ada", "/srv/awaken-prefs")]
     [InlineData(ConfigPlatform.Windows, "AWAKEN_CONFIG_DIR=D:\\prefs|APPDATA=C:\\Users\\ada\\AppData\\Roaming", "D:\\prefs")]
     // The platforms' own folders.
     [InlineData(ConfigPlatform.Linux, "XDG_CONFIG_HOME=/xdg|HOME=/home/ada", "/xdg>awaken")]

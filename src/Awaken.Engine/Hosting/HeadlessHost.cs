@@ -3,11 +3,12 @@ namespace Awaken.Engine.Hosting;
 /// <summary>
 /// Runs scenes with no window and no sound device: fixed frame times and scripted input, so a
 /// test or a command-line run can advance one frame, N frames or N seconds deterministically.
+/// Without options its preferences live in memory, so tests never touch the user's folder.
 /// </summary>
 public sealed class HeadlessHost : GameHost
 {
     public HeadlessHost(GameHostOptions? options = null, double frameSeconds = 1.0 / 60.0)
-        : base(options ?? new GameHostOptions { Seed = 1, RethrowComponentErrors = true })
+        : base(options ?? new GameHostOptions { Seed = 1, RethrowComponentErrors = true, Preferences = Storage.PreferenceStore.InMemory() })
     {
         FrameSeconds = frameSeconds;
     }

@@ -183,9 +183,9 @@ public sealed partial class Animator : Component
 
     // ---- lifecycle: the animation system drives the animator while it is live ----
 
-    protected internal override void OnEnable() => Scene.Animation.Register(this);
+    protected override void OnEnable() => Scene.Animation.Register(this);
 
-    protected internal override void OnDisable() => Scene.Animation.Unregister(this);
+    protected override void OnDisable() => Scene.Animation.Unregister(this);
 
     private void SetBoolAt(int i, bool value)
     {

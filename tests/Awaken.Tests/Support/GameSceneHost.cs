@@ -15,7 +15,7 @@ public sealed class GameSceneCollection
 }
 
 /// <summary>The real game scene in a headless host, with the stored progress a test asks for.</summary>
-internal sealed class GameSceneHost : IDisposable
+public sealed class GameSceneHost : IDisposable
 {
     public const int MaxFrames = 60 * 60 * 60;
 

@@ -29,7 +29,7 @@ public sealed partial class LevelPolicyEnforcer
     }
 
     internal float pickupSpawnChanceInterval;
-    internal readonly OnNewLevelListener newLevelListener;
+    internal OnNewLevelListener newLevelListener;
     internal readonly Template treadBot;
     internal readonly Template hoverBot;
     internal readonly Template hopperBot;

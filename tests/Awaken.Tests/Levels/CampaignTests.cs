@@ -12,14 +12,14 @@ namespace Awaken.Tests.Levels;
 
 /// <summary>
 /// The whole campaign, generated chapter by chapter as a game does (each chapter when the list
-/// runs out, after the unlocks of the chapters before it), compared level by level with the tables.
+/// runs out, after the unlocks of the chapters before it), compared level by level with the chapters below.
 /// </summary>
 [Collection(GameSceneCollection.Name)]
 public class CampaignTests
 {
     private const string Forms = "+forms";
 
-    /// <summary>One table row. Bots and pickups are written "Template max/timeout/fuzz/difficulty" and
+    /// <summary>One level as the chapters below write it. Bots and pickups are written "Template max/timeout/fuzz/difficulty" and
     /// "Template total/timeout/spawn/drop" (de-rez: "Template total/timeout/spawn").</summary>
     public sealed record Row(char Kind, string? Text, string[] Bots, string[] Pickups, int Completion = 0,
         float Delay = 0, Scenery Scenery = Scenery.NONE, Music Music = Music.KeepCurrent, Loop Loop = Loop.None,

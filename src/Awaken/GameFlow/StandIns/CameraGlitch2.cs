@@ -35,20 +35,3 @@ public sealed class CameraGlitch2 : Component
         down?.Invoke();
     }
 }
-
-/// <summary>Stand-in for the camera shake: it holds the settings the director writes.</summary>
-public sealed class ShakeController : Component
-{
-    public float duration;
-    public float magnitude;
-    public float speed;
-    public bool isShaking;
-}
-
-/// <summary>Stand-in for the camera's retro look switch.</summary>
-public sealed class CameraController : Component
-{
-    public bool IsRetroActive { get; private set; }
-
-    public void SetRetroActive(bool active) => IsRetroActive = active;
-}

@@ -9,7 +9,7 @@ public static class Program
     {
         // Until the desktop backend exists the executable can only run headless.
         using var host = new HeadlessHost();
-        host.RegisterScene("main", _ => { });
+        Assets.GameScene.Register(host);
         host.LoadScene("main");
         host.RunSeconds(1);
         Log.Info($"ran {host.Time.FrameCount} frames headless; the window arrives with the desktop backend");

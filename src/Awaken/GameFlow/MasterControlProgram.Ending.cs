@@ -1,0 +1,40 @@
+using Awaken.Engine.Sequences;
+using Awaken.GameFlow.StandIns;
+
+namespace Awaken.GameFlow;
+
+// The final boss's defeat, the ending and the credits.
+public sealed partial class MasterControlProgram
+{
+    public void OnOrvexisDeath()
+    {
+        nickFury.OnOrvexisDeath();
+        storyOrvexisController.SceneObject.SetActive(true);
+        environmentController.StopCycling();
+        environmentController.FoldAway(static () => { });
+        IsInEndgameDialog = true;
+    }
+
+    public void OnOrvexisDeathReformComplete()
+    {
+        TimeScaleShiftExit();
+        storyOrvexisController.ShowOrvexis();
+        audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryEnd);
+    }
+
+    public void OnGameCompleted() => fadeToBlackOccluderController.Show(OnFadeToBlackComplete);
+
+    private void OnFadeToBlackComplete()
+    {
+        endGameCpuController.Show();
+        StartSequence(ScheduledShowEndGameCpuOrvexis());
+    }
+
+    private IEnumerator<Wait> ScheduledShowEndGameCpuOrvexis()
+    {
+        yield return Wait.Seconds(2);
+        endGameCpuController.ShowOrvexis(creditsController.ShowForEndGame);
+    }
+
+    public void BackToMainScreenFromEndGame() => environmentController.FoldBack(BackToMainScreen);
+}

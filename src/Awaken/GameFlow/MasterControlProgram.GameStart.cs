@@ -1,0 +1,114 @@
+using Awaken.GameFlow.StandIns;
+using Awaken.Levels;
+
+namespace Awaken.GameFlow;
+
+// From the start button to the first level: the story (first game only) or the warp-in, the
+// tutorial until it has been completed once, and the first level's intro.
+public sealed partial class MasterControlProgram
+{
+    public void StartGame()
+    {
+        // The final boss's defeat made the last hero immune; a new game's hero can die again.
+        nickFury.ClearOrvexisDefeat();
+        Action next;
+        if (hasShownStoryIntro)
+        {
+            TransitionToGamePlayBackgroundLoop();
+            next = StartGameWarpIn;
+        }
+        else
+        {
+            audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryBegin);
+            next = StartStoryIntro;
+        }
+        mainScreenController.DismissForGameStart(next);
+    }
+
+    public void TransitionToGamePlayBackgroundLoop() =>
+        audioController.TransitionToBackgroundLoop(levelPolicyEnforcer.IsCurrentLevelBossLevel
+            ? AudioController.BackgroundLoop.BossFight
+            : AudioController.BackgroundLoop.GamePlay);
+
+    public void StartGameWarpIn()
+    {
+        var warpIn = warpInController.GetComponent<IWarpInController>()!;
+        if (warpIn.RequiresStopRunning)
+            environmentController.StopCycling();
+        warpIn.StartWarpIn(SpawnHero, ConfigureHeroAfterSpawn, StartGameInternal);
+    }
+
+    public void SpawnHero() => nickFury.SpawnHero(gameActionLayer.Transform, NickFury.HeroForm.DEFAULT);
+
+    public void ConfigureHeroAfterSpawn()
+    {
+        if (isContinuing)
+            nickFury.ApplyPickup(invincibleAfterRespawnTemplate);
+        IsHeroConfigured = true;
+        environmentController.StartCycling();
+    }
+
+    public void StartGameInternal()
+    {
+        isGameStarted = true;
+        mainScreen.SetActive(false);
+        if (!hasShownStoryIntro)
+            StartStoryIntro();
+        else if (hasShownTutorial)
+            StartInitialLevel();
+        else
+            StartTutorial();
+    }
+
+    /// <summary>The first game's story: each step runs from the previous step's animation end.</summary>
+    public void StartStoryIntro() =>
+        environmentController.FoldAway(() =>
+            storyHeroController.FadeIn(() =>
+                storyHeroController.Blink(() =>
+                {
+                    environmentController.FoldBack(null);
+                    storyHeroController.ZoomOut(() => storyHeroController.ShowDialog(OnStoryIntroComplete));
+                })));
+
+    private void OnStoryIntroComplete()
+    {
+        Storage.SetHasSeenStoryIntro(true);
+        hasShownStoryIntro = true;
+        SpawnHero();
+        ConfigureHeroAfterSpawn();
+        StartGameInternal();
+        TransitionToGamePlayBackgroundLoop();
+    }
+
+    public void StartTutorial() => LevelBuilder.BuildTutorialLevel(this).OnLevelStarted();
+
+    public void StartInitialLevel()
+    {
+        if (isContinuing)
+        {
+            itemProducer!.IsProductionPaused = false;
+            levelPolicyEnforcer.OnInitialLevelStarted();
+            levelPolicyEnforcer.OnGameContinued(itemTracker);
+        }
+        else
+        {
+            // Nothing spawns while the intro text shows.
+            itemProducer!.IsProductionPaused = true;
+            var delay = levelPolicyEnforcer.GetCurrentLevelNextLevelDelay();
+            var duration = delay > 0.1f ? delay - 0.1f : 3f;
+            levelIntroTextController.Show(levelPolicyEnforcer.GetInitialLevelIntroText(), duration, OnInitialLevelIntroComplete);
+        }
+        isContinuing = false;
+    }
+
+    private void OnInitialLevelIntroComplete()
+    {
+        pauseButton.Show();
+        scoreTextController.UpdateScore(levelPolicyEnforcer.CurrentLevelBotKillCompletionCount(),
+            levelPolicyEnforcer.CurrentLevelBotKillCount());
+        scoreTextController.Show();
+        itemProducer!.IsProductionPaused = false;
+        levelPolicyEnforcer.OnInitialLevelStarted();
+        environmentController.SetCurrentSceneryType(levelPolicyEnforcer.GetCurrentLevelSceneryType());
+    }
+}

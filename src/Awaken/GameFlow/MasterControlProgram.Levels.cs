@@ -1,0 +1,49 @@
+using Awaken.Engine;
+using Awaken.GameFlow.StandIns;
+using Awaken.Levels;
+
+namespace Awaken.GameFlow;
+
+// The level listener and the routing of bot deaths.
+public sealed partial class MasterControlProgram
+{
+    public void OnNewLevel(LevelBuilder.Level level)
+    {
+        if (level is LevelBuilder.PlayableLevel playable)
+        {
+            // An empty intro text is still shown, and still holds production while it plays.
+            if (playable.introText is not null)
+            {
+                itemProducer!.IsProductionPaused = true;
+                levelIntroTextController.Show(playable.introText, level.NextLevelDelay - 0.1f, OnLevelIntroComplete);
+            }
+            scoreTextController.UpdateText(scoreTextController.FormatScore(playable.botKillCompletionCount));
+        }
+        if (level.SceneryType != EnvironmentController.SceneryType.NONE)
+            environmentController.SetCurrentSceneryType(level.SceneryType);
+        if (level.GamePlayMusic != AudioController.GamePlayMusic.KeepCurrent)
+            audioController.UpdateGamePlayMusic(level.GamePlayMusic);
+        audioController.TransitionToBackgroundLoop(level.BackgroundLoop);
+    }
+
+    private void OnLevelIntroComplete() => itemProducer!.IsProductionPaused = false;
+
+    /// <summary>The campaign's end reaches the director through <see cref="OnGameCompleted"/>.</summary>
+    public void OnFinalLevelComplete() { }
+
+    public void OnBotDeath(SceneObject bot)
+    {
+        itemProducer!.OnBotKilled(bot);
+        itemTracker.OnBotKilled(bot);
+        levelPolicyEnforcer.OnBotKilled(bot, itemTracker);
+        if (bot.GetComponent<EnemyBotController>() is not null)
+        {
+            scoreTextController.UpdateScore(levelPolicyEnforcer.CurrentLevelBotKillCompletionCount(),
+                levelPolicyEnforcer.CurrentLevelBotKillCount());
+        }
+        if (levelPolicyEnforcer.IsCurrentLevelBossLevel)
+            audioController.BossDeath();
+        else
+            audioController.BotDeath();
+    }
+}

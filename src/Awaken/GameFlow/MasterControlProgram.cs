@@ -1,0 +1,214 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.GameFlow.StandIns;
+using Awaken.Levels;
+
+namespace Awaken.GameFlow;
+
+/// <summary>
+/// The game director: the one root component of the game scene. It builds the game's model
+/// objects, drives them every physics step and frame, and runs the flow of play from the main
+/// screen through the campaign to the ending. The flow is split over the partial files beside
+/// this one by topic.
+/// </summary>
+public sealed partial class MasterControlProgram : Component,
+    DialogButtonController.OnClickListener,
+    LevelPolicyEnforcer.OnNewLevelListener,
+    LevelBuilder.TutorialLevel.Controller
+{
+    public const int IGNORE_COLLISION_LAYER = 8;
+    public const int HERO_COLLISION_LAYER = 9;
+    public const int GROUND_COLLISION_LAYER = 11;
+    public const int CONTINUE_RESET_VALUE = 3;
+
+    /// <summary>The scene object that carries the camera effects.</summary>
+    public const string MAIN_CAMERA_NAME = "main-camera";
+
+    /// <summary>The single director; set by the first one created, cleared when it is destroyed.</summary>
+    public static MasterControlProgram? instance;
+
+    // ---- set by the designer on the scene, in declaration order ----
+    public bool clearPreferencesOnStart;
+    public AudioController audioController = null!;
+    public Vector3 heroStartPosition;
+    public SceneObject mainScreen = null!;
+    public EnvironmentController environmentController = null!;
+    public StoryHeroController storyHeroController = null!;
+    public StoryOrvexisController storyOrvexisController = null!;
+    public EndGameCpuController endGameCpuController = null!;
+    public FadeToBlackOccluderController fadeToBlackOccluderController = null!;
+    public CreditsController creditsController = null!;
+    public DialogButtonController gameStartButton = null!;
+    public DialogButtonController aboutButtonController = null!;
+    public DialogButtonController privacyButton = null!;
+    public DialogButtonController retroActiveOnButton = null!;
+    public DialogButtonController retroActiveOffButton = null!;
+    public LevelIntroTextController levelIntroTextController = null!;
+    public GlitchTextController glitchText = null!;
+    public ScoreTextController scoreTextController = null!;
+    public MainScreenController mainScreenController = null!;
+    public LocksContainerController locksController = null!;
+    public SceneObject warpInController = null!;
+    public InterstitialDialog interstitialDialog = null!;
+    public PauseDialogController pauseDialog = null!;
+    public PauseButtonController pauseButton = null!;
+    public TutorialFlasher jetpackTutorial = null!;
+    public TutorialFlasher fireWeaponTutorial = null!;
+    public GameOverDialogController gameOverDialog = null!;
+    public SceneObject gameActionLayer = null!;
+    public Template heroTemplate = null!;
+    public Template heroCircleTemplate = null!;
+    public Template heroStrikerTemplate = null!;
+    public Template heroTeardropTemplate = null!;
+    public Template slomoPickupTemplate = null!;
+    public Template seekerPickupTemplate = null!;
+    public Template autoFirePickupTemplate = null!;
+    public Template spreadPickupTemplate = null!;
+    public Template invinciblePickupTemplate = null!;
+    public Template invincibleAfterRespawnTemplate = null!;
+    public Template pickupCircleFormTemplate = null!;
+    public Template pickupStrikerFormTemplate = null!;
+    public Template pickupTeardropTemplate = null!;
+    public Template treadBotTemplate = null!;
+    public Template treadBotBossTemplate = null!;
+    public Template hoverBotTemplate = null!;
+    public Template hoverBotBossTemplate = null!;
+    public Template hopperBotTemplate = null!;
+    public Template hopperBotBossTemplate = null!;
+    public Template orvexisTemplate = null!;
+    public Template deRezzerTemplate = null!;
+    public Template formChangePs = null!;
+    public SceneObject blackoutLayer = null!;
+
+    // ---- owned by the director ----
+    internal NickFury nickFury = null!;
+    internal WorldItemProducer? itemProducer;
+    internal WorldItemTracker itemTracker = null!;
+    internal LevelPolicyEnforcer levelPolicyEnforcer = null!;
+    internal bool isGameStarted;
+    internal bool isContinuing;
+    internal bool isGameAbandoned;
+    internal bool hasShownTutorial;
+    internal bool hasShownStoryIntro;
+    internal float worldPausedTime;
+    internal float worldPauseDuration;
+    internal int freeCredits;
+    internal CameraGlitch2? cameraGlitch;
+
+    public bool IsWorldPaused { get; set; }
+    public bool IsInEndgameDialog { get; set; }
+    public bool IsPaused { get; set; }
+    public bool IsHeroConfigured { get; set; }
+    public bool IsHeroDead { get; set; }
+    public bool IsInSlomo { get; set; }
+
+    /// <summary>Player input is ignored during a camera glitch and while the dialog pages through lines.</summary>
+    public bool DisableHeroActions =>
+        (cameraGlitch != null && cameraGlitch.IsGlitching) || interstitialDialog.ShouldDisableHeroActions;
+
+    public int CombinedContinueCount => freeCredits;
+    public float HeroMaxX => heroStartPosition.X;
+    public Vector2 HeroPosition => nickFury?.CurrentHeroPosition ?? Vector2.Zero;
+    public NickFury NickFury => nickFury;
+
+    internal WorldItemProducer? ItemProducer => itemProducer;
+
+    protected override void Awake()
+    {
+        if (instance != null)
+        {
+            // The first director stays in charge.
+            Enabled = false;
+            Scene.Destroy(this);
+            return;
+        }
+        instance = this;
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+            instance = null;
+    }
+
+    private void Init()
+    {
+        if (clearPreferencesOnStart && IsDevelopmentBuild)
+            Host.Preferences.DeleteAll();
+        hasShownTutorial = Storage.HasSeenTutorial();
+        hasShownStoryIntro = Storage.HasSeenStoryIntro();
+        environmentController.SetCurrentSceneryType(EnvironmentController.SceneryType.MOUNTAINS);
+
+        nickFury = NickFury.LoadOut()
+            .SetHeroTemplate(heroTemplate)
+            .SetCircleTemplate(heroCircleTemplate)
+            .SetStrikerTemplate(heroStrikerTemplate)
+            .SetTeardropTemplate(heroTeardropTemplate)
+            .SetHeroStartPosition(heroStartPosition)
+            .SetFormChangePs(Instantiate(formChangePs, Vector2.Zero, 0f, gameActionLayer))
+            .LockAndLoad();
+
+        levelPolicyEnforcer = new LevelPolicyEnforcer.Builder()
+            .SetNewLevelListener(this)
+            .SetTreadBotTemplate(treadBotTemplate)
+            .SetHoverBotTemplate(hoverBotTemplate)
+            .SetHopperBotTemplate(hopperBotTemplate)
+            .SetTreadBotBossTemplate(treadBotBossTemplate)
+            .SetHoverBotBossTemplate(hoverBotBossTemplate)
+            .SetHopperBotBossTemplate(hopperBotBossTemplate)
+            .SetOrvexisTemplate(orvexisTemplate)
+            .SetDeRezzerTemplate(deRezzerTemplate)
+            .SetAutofirePickupTemplate(autoFirePickupTemplate)
+            .SetInvinciblePickupTemplate(invinciblePickupTemplate)
+            .SetSlomoPickupTemplate(slomoPickupTemplate)
+            .SetSeekerPickupTemplate(seekerPickupTemplate)
+            .SetSpreadShotPickupTemplate(spreadPickupTemplate)
+            .SetPickupCircleFormTemplate(pickupCircleFormTemplate)
+            .SetPickupStrikerFormTemplate(pickupStrikerFormTemplate)
+            .SetPickupTeardropFormTemplate(pickupTeardropTemplate)
+            .Build();
+        levelPolicyEnforcer.Reset();
+
+        itemTracker = new WorldItemTracker(gameActionLayer.Transform);
+        itemProducer = new WorldItemProducer(levelPolicyEnforcer, itemTracker) { IsProductionPaused = true };
+
+        gameStartButton.SetOnClickListener(this);
+        aboutButtonController.SetOnClickListener(this);
+        privacyButton.SetOnClickListener(this);
+        retroActiveOnButton.SetOnClickListener(this);
+        retroActiveOffButton.SetOnClickListener(this);
+
+        freeCredits = CONTINUE_RESET_VALUE;
+        cameraGlitch = MainCamera?.GetComponent<CameraGlitch2>();
+    }
+
+    // Debug builds are the development builds; clearing the player's progress is never done in a release.
+#if DEBUG
+    private static bool IsDevelopmentBuild => true;
+#else
+    private static bool IsDevelopmentBuild => false;
+#endif
+
+    // Until the engine has cameras, the main camera is the scene object of that name.
+    private SceneObject? MainCamera => Scene.Find(MAIN_CAMERA_NAME);
+
+    protected override void FixedUpdate()
+    {
+        if (itemProducer is null)
+            return;
+        if (isGameStarted)
+        {
+            itemTracker.PhysicsTick();
+            itemProducer.PhysicsTick();
+        }
+        nickFury.PhysicsTick();
+    }
+
+    protected override void Update()
+    {
+        nickFury.Tick();
+        if (IsWorldPaused)
+            UpdateWorldPaused();
+    }
+}

@@ -1,0 +1,73 @@
+using Awaken.Engine;
+using Awaken.Engine.Sequences;
+
+namespace Awaken.GameFlow.StandIns;
+
+/// <summary>
+/// Stand-in for the game-over dialog: it appears after its delay with "continue?" or "game over"
+/// and the credits line; its buttons are the click operations.
+/// </summary>
+public sealed class GameOverDialogController : Component
+{
+    public const float DISMISS_SECONDS = 0.3f;
+
+    private bool isShowing;
+    private Sequence? showSequence;
+
+    public bool IsShowing => isShowing;
+    public bool IsVisible { get; private set; }
+    public string LabelLarge { get; private set; } = "";
+    public string LabelSmall { get; private set; } = "";
+    public bool OffersContinue { get; private set; }
+
+    public void Show(float delay)
+    {
+        if (isShowing)
+            return;
+        SceneObject.SetActive(true);
+        OffersContinue = MasterControlProgram.instance!.CombinedContinueCount > 0;
+        LabelLarge = OffersContinue ? "continue?" : "game over";
+        isShowing = true;
+        showSequence = StartSequence(ScheduleShow(delay));
+    }
+
+    public void ClickContinue()
+    {
+        if (!OffersContinue)
+            return;
+        if (MasterControlProgram.instance!.TryContinue())
+            Dismiss();
+    }
+
+    public void ClickBackToMain()
+    {
+        MasterControlProgram.instance!.BackToMainScreen();
+        Dismiss();
+    }
+
+    public void Dismiss()
+    {
+        isShowing = false;
+        showSequence?.Stop();
+        StartSequence(DismissAnimation());
+    }
+
+    public void OnDismissComplete()
+    {
+        IsVisible = false;
+        SceneObject.SetActive(false);
+    }
+
+    private IEnumerator<Wait> ScheduleShow(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        LabelSmall = $"{MasterControlProgram.instance!.CombinedContinueCount} credits";
+        IsVisible = true;
+    }
+
+    private IEnumerator<Wait> DismissAnimation()
+    {
+        yield return Wait.Seconds(DISMISS_SECONDS);
+        OnDismissComplete();
+    }
+}

@@ -1,0 +1,30 @@
+using Awaken.Engine;
+using Awaken.GameFlow.StandIns;
+
+namespace Awaken.Levels;
+
+public sealed partial class LevelBuilder
+{
+    /// <summary>Which bot may appear, how many at once, how often and how hard.</summary>
+    public sealed class BotPolicy(Template template, int maxAliveCount, SpawnPolicy spawnPolicy,
+        EnemyBotController.Difficulty difficulty)
+    {
+        public readonly Template template = template;
+        public readonly int maxAliveCount = maxAliveCount;
+        public readonly SpawnPolicy spawnPolicy = spawnPolicy;
+        public readonly EnemyBotController.Difficulty difficulty = difficulty;
+    }
+
+    /// <summary>A pickup or hazard of a level: how many in all, how often, how likely.</summary>
+    public sealed class PickupPolicy(Template template, int totalAllowedCount, SpawnPolicy spawnPolicy)
+    {
+        public readonly Template template = template;
+        public readonly int totalAllowedCount = totalAllowedCount;
+        public readonly SpawnPolicy spawnPolicy = spawnPolicy;
+
+        /// <summary>Objects of this template created during the level, spawned and dropped together.</summary>
+        public int SpawnedCount { get; private set; }
+
+        public void IncrementSpawnedCount() => SpawnedCount++;
+    }
+}

@@ -1,0 +1,132 @@
+using Awaken.GameFlow;
+using Difficulty = Awaken.GameFlow.StandIns.EnemyBotController.Difficulty;
+using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
+using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;
+using Scenery = Awaken.GameFlow.StandIns.EnvironmentController.SceneryType;
+
+namespace Awaken.Levels;
+
+// The campaign's first two chapters: the mountains and the city.
+public sealed partial class LevelPolicyEnforcer
+{
+    private void CreateMountainLevels1(List<LevelBuilder.Level> levels)
+    {
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("run, program.")
+            .AddBotPolicy(treadBot, 2, 7, 3, Difficulty.EASY)
+            .SetBotCompletionCount(5)
+            .SetNextLevelDelaySeconds(2)
+            .SetSceneryType(Scenery.MOUNTAINS)));
+
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("bots++")
+            .AddBotPolicy(treadBot, 3, 3, 3, Difficulty.EASY)
+            .SetBotCompletionCount(15)
+            .SetNextLevelDelaySeconds(2)));
+
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("hoverbots: activated")
+            .AddBotPolicy(hoverBot, 3, 7, 3, Difficulty.EASY)
+            .AddPickupPolicy(autofirePickup, 2, 15, 0.3f, 0.3f)
+            .SetBotCompletionCount(15)
+            .SetNextLevelDelaySeconds(4)));
+
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("collaborate mode: on")
+            .AddBotPolicy(hoverBot, 1, 7, 3, Difficulty.EASY)
+            .AddBotPolicy(treadBot, 2, 7, 3, Difficulty.EASY)
+            .AddPickupPolicy(spreadShotPickup, 2, 15, 0.2f, 0.2f)
+            .SetBotCompletionCount(20)
+            .SetNextLevelDelaySeconds(2)));
+
+        levels.Add(TextBreak("generating boss...", 2));
+
+        levels.Add(new LevelBuilder()
+            .SetInterstitialText1("Feel the weight")
+            .SetInterstitialText2("of my treadz!")
+            .SetInterstitialIconType(Icon.TREADBOTBOSS)
+            .SetLevelPolicyEnforcer(this)
+            .Build());
+
+        levels.Add(AddUnlockedFormPickups(BossFight(treadBotBoss, "boss fight!", 2)));
+
+        if (!Storage.IsLockTypeUnlocked(Lock.FORM_CIRCLE))
+            levels.Add(FormUnlock("learned circle form!", Icon.FORM_CIRCLE, Lock.FORM_CIRCLE));
+
+        levels.Add(Glitch("awaken"));
+    }
+
+    private void CreateCityLevels1(List<LevelBuilder.Level> levels)
+    {
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("collaborate mode: on")
+            .AddBotPolicy(hoverBot, 1, 7, 3, Difficulty.EASY)
+            .AddBotPolicy(treadBot, 3, 7, 3, Difficulty.EASY)
+            .AddPickupPolicy(spreadShotPickup, 2, 15, 0.3f, 0.3f)
+            .SetBotCompletionCount(15)
+            .SetNextLevelDelaySeconds(4)
+            .SetSceneryType(Scenery.CITY)
+            .SetGamePlayMusic(Music.DotMatrixDominatrix)));
+
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("bots++")
+            .AddBotPolicy(hoverBot, 2, 7, 3, Difficulty.EASY)
+            .AddBotPolicy(treadBot, 4, 7, 3, Difficulty.NORMAL)
+            .AddPickupPolicy(autofirePickup, 2, 15, 0.3f, 0.3f)
+            .SetBotCompletionCount(15)
+            .SetNextLevelDelaySeconds(4)));
+
+        levels.Add(AddUnlockedFormPickups(new LevelBuilder()
+            .SetIntroText("maximizing production")
+            .AddBotPolicy(hoverBot, 5, 7, 3, Difficulty.EASY)
+            .AddPickupPolicy(slomoPickup, 2, 15, 0.3f, 0.3f)
+            .SetBotCompletionCount(25)
+            .SetNextLevelDelaySeconds(4)));
+
+        levels.Add(TextBreak("generating boss...", 2));
+
+        levels.Add(new LevelBuilder()
+            .SetInterstitialText1("Float like a nanobot;")
+            .SetInterstitialText2("sting like kill -9!")
+            .SetInterstitialIconType(Icon.HOVERBOTBOSS)
+            .SetLevelPolicyEnforcer(this)
+            .Build());
+
+        levels.Add(AddUnlockedFormPickups(BossFight(hoverBotBoss, "boss fight!", 5)));
+
+        levels.Add(Glitch("see"));
+    }
+
+    // The bosses' levels share their shape: one boss, invincibility on offer, the boss-fight loop.
+    private LevelBuilder BossFight(Engine.Template boss, string introText, float delay) =>
+        new LevelBuilder()
+            .SetIntroText(introText)
+            .AddBotPolicy(boss, 1, 2, 0, Difficulty.NORMAL)
+            .AddPickupPolicy(invinciblePickup, 2, 10, 0.3f, 0f)
+            .SetBotCompletionCount(1)
+            .SetNextLevelDelaySeconds(delay)
+            .SetIsBossLevel(true)
+            .SetBackgroundLoop(Loop.BossFight);
+
+    private LevelBuilder.Level FormUnlock(string text, Icon icon, Lock lockType) =>
+        new LevelBuilder()
+            .SetInterstitialText1(text)
+            .SetInterstitialIconType(icon)
+            .SetUnlockLockType(lockType)
+            .SetLevelPolicyEnforcer(this)
+            .Build();
+
+    private LevelBuilder.Level Glitch(string text) =>
+        new LevelBuilder()
+            .SetGlitchText(text)
+            .SetLevelPolicyEnforcer(this)
+            .Build();
+
+    private static LevelBuilder.Level TextBreak(string text, float delay) =>
+        new LevelBuilder()
+            .SetIntroText(text)
+            .SetNextLevelDelaySeconds(delay)
+            .Build();
+}

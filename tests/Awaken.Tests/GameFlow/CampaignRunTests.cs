@@ -1,0 +1,56 @@
+using Awaken.Levels;
+using Awaken.Tests.Support;
+using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
+
+namespace Awaken.Tests.GameFlow;
+
+/// <summary>
+/// The real scene played from the start button to the credits: every bot is shot as it appears,
+/// the dialogs page and hide as their stand-ins do, and the campaign must reach its end.
+/// </summary>
+[Collection(GameSceneCollection.Name)]
+public class CampaignRunTests
+{
+    [Fact]
+    public void AFirstGameRunsThroughAllEightChaptersToTheEndingAndBack()
+    {
+        using var scene = new GameSceneHost(seenStory: false, seenTutorial: false);
+        var d = scene.Director;
+        var recorder = new NewLevelRecorder(d);
+        scene.Enforcer.newLevelListener = recorder;
+        var kills = 0;
+
+        d.gameStartButton.Click();
+        var reachedEnd = scene.RunUntil(() =>
+        {
+            if (d.jetpackTutorial.IsFlashing)
+                d.jetpackTutorial.Finish();
+            if (d.fireWeaponTutorial.IsFlashing)
+                d.fireWeaponTutorial.Finish();
+            foreach (var bot in scene.LiveBots())
+            {
+                Assert.Equal(WorldItemProducer.SPAWN_POS, bot.Transform.Position);
+                bot.Die();
+                kills++;
+            }
+            return d.creditsController.IsShown;
+        }, maxSeconds: 60 * 60);
+
+        Assert.True(reachedEnd, $"stuck at level {scene.Enforcer.levelState.currentLevel} after {kills} kills");
+        Assert.True(scene.Enforcer.IsFinalLevelComplete());
+        Assert.True(d.fadeToBlackOccluderController.IsShown && d.IsInEndgameDialog);
+        var levels = scene.Enforcer.levelState.levels;
+        Assert.Equal(53, levels.Count);
+        Assert.Equal(levels.Skip(1), recorder.NewLevels);
+        Assert.Equal(levels.OfType<LevelBuilder.PlayableLevel>().Sum(l => l.botKillCompletionCount), kills);
+        Assert.All([Lock.FORM_CIRCLE, Lock.FORM_STRIKER, Lock.FORM_TEARDROP, Lock.ORVEXIS],
+            l => Assert.Equal(1, scene.Preferences.GetInt(l.ToString())));
+
+        d.creditsController.Close();
+        Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5));
+        Assert.Equal(Loop.MainScreen, d.audioController.CurrentLoop);
+        Assert.Equal((0, 0, false), (scene.Enforcer.levelState.currentLevel, scene.Enforcer.levelCreatorIndex, d.IsInEndgameDialog));
+        Assert.False(d.fadeToBlackOccluderController.IsShown);
+    }
+}

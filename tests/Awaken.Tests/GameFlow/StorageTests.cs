@@ -1,0 +1,51 @@
+using Awaken.Engine.Storage;
+using Awaken.GameFlow;
+using Awaken.Tests.Support;
+using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+
+namespace Awaken.Tests.GameFlow;
+
+// Storage binds the store of the scene that loaded last, so it shares the game scene's collection.
+[Collection(GameSceneCollection.Name)]
+public class StorageTests
+{
+    [Fact]
+    public void AFreshInstallHasSeenNothingAndUnlockedNothing()
+    {
+        Storage.Use(new PreferenceStore());
+        Assert.False(Storage.HasSeenStoryIntro());
+        Assert.False(Storage.HasSeenTutorial());
+        Assert.All(Enum.GetValues<Lock>(), l => Assert.False(Storage.IsLockTypeUnlocked(l)));
+    }
+
+    [Theory]
+    [InlineData("hasSeenStory", 1, true)]
+    [InlineData("hasSeenStory", 2, false)]
+    [InlineData("hasShownTutorial", 1, true)]
+    [InlineData("hasShownTutorial", -1, false)]
+    public void OnlyTheValueOneCountsAsSeen(string key, int stored, bool seen)
+    {
+        var store = new PreferenceStore();
+        Storage.Use(store);
+        store.SetInt(key, stored);
+        Assert.Equal(seen, key == Storage.HAS_SEEN_STORY_KEY ? Storage.HasSeenStoryIntro() : Storage.HasSeenTutorial());
+    }
+
+    [Fact]
+    public void TheFlagsAndLocksAreWrittenUnderTheirStoredKeys()
+    {
+        var store = new PreferenceStore();
+        Storage.Use(store);
+        Storage.SetHasSeenStoryIntro(true);
+        Storage.SetHasSeenTutorial(false);
+        Storage.SetLockTypeUnlocked(Lock.FORM_STRIKER);
+        Storage.SetLockTypeUnlocked(Lock.FORM_STRIKER);
+        Storage.SetLockTypeUnlocked(Lock.ORVEXIS);
+
+        Assert.Equal((1, 0, 1, 1), (store.GetInt("hasSeenStory"), store.GetInt("hasShownTutorial", 5),
+            store.GetInt("FORM_STRIKER"), store.GetInt("ORVEXIS")));
+        Assert.True(Storage.IsLockTypeUnlocked(Lock.FORM_STRIKER));
+        Assert.False(Storage.IsLockTypeUnlocked(Lock.FORM_CIRCLE));
+        Assert.False(store.HasKey("FORM_CIRCLE") || store.HasKey("NONE"));
+    }
+}

@@ -1,0 +1,67 @@
+using Awaken.Assets;
+using Awaken.Engine.Hosting;
+using Awaken.Engine.Storage;
+using Awaken.GameFlow;
+using Awaken.GameFlow.StandIns;
+using Awaken.Levels;
+
+namespace Awaken.Tests.Support;
+
+/// <summary>The game director is process-wide: every test that loads the game scene runs in this collection.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameSceneCollection
+{
+    public const string Name = "game scene";
+}
+
+/// <summary>The real game scene in a headless host, with the stored progress a test asks for.</summary>
+public sealed class GameSceneHost : IDisposable
+{
+    public const int MaxFrames = 60 * 60 * 60;
+
+    public GameSceneHost(bool seenStory = true, bool seenTutorial = true, ulong seed = 1,
+        params LockController.LockType[] unlocked)
+    {
+        Preferences = new PreferenceStore();
+        if (seenStory)
+            Preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
+        if (seenTutorial)
+            Preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
+        foreach (var lockType in unlocked)
+            Preferences.SetInt(lockType.ToString(), 1);
+        Host = new HeadlessHost(new GameHostOptions { Seed = seed, RethrowComponentErrors = true, Preferences = Preferences });
+        GameScene.Register(Host);
+        Host.LoadScene(GameScene.NAME);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+    public PreferenceStore Preferences { get; }
+    public MasterControlProgram Director => MasterControlProgram.instance!;
+    public LevelPolicyEnforcer Enforcer => Director.levelPolicyEnforcer;
+    public WorldItemTracker Tracker => Director.itemTracker;
+    public WorldItemProducer Producer => Director.itemProducer!;
+    public float Now => Host.Time.TimeSinceStart;
+
+    public void Run(double seconds) => Host.RunSeconds(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 600) =>
+        Host.RunUntil(condition, (int)Math.Ceiling(maxSeconds * 60));
+
+    /// <summary>Presses start and plays until the first level's intro has ended and production runs.</summary>
+    public void StartPlaying()
+    {
+        Director.gameStartButton.Click();
+        Assert.True(RunUntil(() => Director.pauseButton.IsShown, 120), "the first level never started");
+    }
+
+    public List<EnemyBotController> LiveBots()
+    {
+        var bots = new List<EnemyBotController>();
+        Host.ActiveScene!.FindComponents(bots);
+        bots.RemoveAll(static b => b.IsDead);
+        return bots;
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -15,7 +15,7 @@ public static class Storage
     private static readonly string[] LockKeys = BuildLockKeys();
 
     // The host owns the store; the game scene binds it when it loads.
-    private static PreferenceStore store = new();
+    private static PreferenceStore store = PreferenceStore.InMemory();
 
     public static void Use(PreferenceStore preferences) => store = preferences;
 

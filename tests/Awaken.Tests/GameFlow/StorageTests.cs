@@ -12,7 +12,7 @@ public class StorageTests
     [Fact]
     public void AFreshInstallHasSeenNothingAndUnlockedNothing()
     {
-        Storage.Use(new PreferenceStore());
+        Storage.Use(PreferenceStore.InMemory());
         Assert.False(Storage.HasSeenStoryIntro());
         Assert.False(Storage.HasSeenTutorial());
         Assert.All(Enum.GetValues<Lock>(), l => Assert.False(Storage.IsLockTypeUnlocked(l)));
@@ -25,7 +25,7 @@ public class StorageTests
     [InlineData("hasShownTutorial", -1, false)]
     public void OnlyTheValueOneCountsAsSeen(string key, int stored, bool seen)
     {
-        var store = new PreferenceStore();
+        var store = PreferenceStore.InMemory();
         Storage.Use(store);
         store.SetInt(key, stored);
         Assert.Equal(seen, key == Storage.HAS_SEEN_STORY_KEY ? Storage.HasSeenStoryIntro() : Storage.HasSeenTutorial());
@@ -34,7 +34,7 @@ public class StorageTests
     [Fact]
     public void TheFlagsAndLocksAreWrittenUnderTheirStoredKeys()
     {
-        var store = new PreferenceStore();
+        var store = PreferenceStore.InMemory();
         Storage.Use(store);
         Storage.SetHasSeenStoryIntro(true);
         Storage.SetHasSeenTutorial(false);

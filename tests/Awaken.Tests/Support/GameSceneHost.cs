@@ -22,7 +22,7 @@ public sealed class GameSceneHost : IDisposable
     public GameSceneHost(bool seenStory = true, bool seenTutorial = true, ulong seed = 1,
         params LockController.LockType[] unlocked)
     {
-        Preferences = new PreferenceStore();
+        Preferences = PreferenceStore.InMemory();
         if (seenStory)
             Preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
         if (seenTutorial)

@@ -223,14 +223,14 @@ public sealed partial class Animator : Component
         if (i < 0)
         {
             if (c.FirstWarning(WarningKind.UnknownParameter, hash))
-                Log.Warning($"animator on '{SceneObject.Name}': controller '{c.Name}' has no parameter {Describe(name, hash)}");
+                Log.Warning($"animator on '{OwnerName}': controller '{c.Name}' has no parameter {Describe(name, hash)}");
             return -1;
         }
         var actual = c.ParameterTypes[i];
         if (actual != type && !(allowTrigger && actual == AnimatorParameterType.Trigger))
         {
             if (c.FirstWarning(WarningKind.WrongParameterType, hash))
-                Log.Warning($"animator on '{SceneObject.Name}': parameter '{c.ParameterNames[i]}' of '{c.Name}' is a {actual}, not a {type}");
+                Log.Warning($"animator on '{OwnerName}': parameter '{c.ParameterNames[i]}' of '{c.Name}' is a {actual}, not a {type}");
             return -1;
         }
         return i;
@@ -245,7 +245,7 @@ public sealed partial class Animator : Component
         {
             var c = compiled!;
             if (c.FirstWarning(WarningKind.UnknownLayer, layer))
-                Log.Warning($"animator on '{SceneObject.Name}': controller '{c.Name}' has no layer {layer}");
+                Log.Warning($"animator on '{OwnerName}': controller '{c.Name}' has no layer {layer}");
             return false;
         }
         playback = layers[layer];
@@ -279,7 +279,7 @@ public sealed partial class Animator : Component
         if (state < 0)
         {
             if (c.FirstWarning(WarningKind.UnknownState, hash))
-                Log.Warning($"animator on '{SceneObject.Name}': controller '{c.Name}' has no state {Describe(name, hash)}"
+                Log.Warning($"animator on '{OwnerName}': controller '{c.Name}' has no state {Describe(name, hash)}"
                     + (anyLayer ? "" : $" in layer '{c.Layers[layer].Name}'"));
             return;
         }
@@ -292,6 +292,9 @@ public sealed partial class Animator : Component
         return i >= 0 && (name is null || layer.States[i].Name == name) ? i : -1;
     }
 
+    // Warnings may come before the animator is attached (a controller set up in code).
+    private string OwnerName => SceneObject?.Name ?? "(unattached)";
+
     private static string Describe(string? name, int hash) => name is not null ? $"'{name}'" : $"with id {hash}";
 
     /// <summary>Prepares the per-animator state for the controller; false when there is none.</summary>
@@ -302,7 +305,7 @@ public sealed partial class Animator : Component
         if (!warnedNoController)
         {
             warnedNoController = true;
-            Log.Warning($"animator on '{SceneObject?.Name}' has no controller");
+            Log.Warning($"animator on '{OwnerName}' has no controller");
         }
         return false;
     }

@@ -55,5 +55,5 @@ public sealed class CircleCollider2D : Collider2D
     }
 
     internal override Bounds2D ComputeBounds(in Matrix3x2 world) =>
-        Bounds2D.FromCenterSize(Vector2.Transform(Offset, world), new Vector2(2f * ScaledRadius(world)));
+        Bounds2D.FromCenter(Vector2.Transform(Offset, world), new Vector2(2f * ScaledRadius(world)));
 }

@@ -106,12 +106,12 @@ public abstract class Collider2D : Component
     public Bounds2D Bounds => ComputeBounds(Transform.WorldMatrix);
 
     // ---- lifecycle: the physics world takes the collider in and out ----
-    protected internal sealed override void OnEnable() => Scene.Physics.AddCollider(this);
+    protected sealed override void OnEnable() => Scene.Physics.AddCollider(this);
 
-    protected internal sealed override void OnDisable() => Scene.Physics.RemoveCollider(this);
+    protected sealed override void OnDisable() => Scene.Physics.RemoveCollider(this);
 
     // The engine disables a component before destroying it; this only makes sure.
-    protected internal sealed override void OnDestroy() => Scene.Physics.RemoveCollider(this);
+    protected sealed override void OnDestroy() => Scene.Physics.RemoveCollider(this);
 
     /// <summary>Called by the shape setters of the subclasses.</summary>
     private protected void GeometryChanged() => World?.RefreshGeometry(this);

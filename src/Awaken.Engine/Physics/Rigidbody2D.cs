@@ -300,12 +300,12 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsWorld? World { get; set; }
 
-    protected internal override void OnEnable() => Scene.Physics.AddBody(this);
+    protected override void OnEnable() => Scene.Physics.AddBody(this);
 
-    protected internal override void OnDisable() => Scene.Physics.RemoveBody(this);
+    protected override void OnDisable() => Scene.Physics.RemoveBody(this);
 
     // The engine disables a component before destroying it; this only makes sure.
-    protected internal override void OnDestroy() => Scene.Physics.RemoveBody(this);
+    protected override void OnDestroy() => Scene.Physics.RemoveBody(this);
 
     /// <summary>Copies the settings to a freshly created body.</summary>
     internal void InitBody(ABody body)

@@ -37,7 +37,7 @@ public class ColliderTests
         var circle = host.Get<CircleCollider2D>("circle");
         AssertNear(new Vector2(-4f, 1f), circle.Bounds.Center);
         AssertNear(new Vector2(2f, 2f), circle.Bounds.Size); // a circle scaled by the larger axis
-        Assert.False(circle.Bounds.Intersects(box.Bounds));
+        Assert.False(circle.Bounds.Overlaps(box.Bounds));
     }
 
     [Fact]

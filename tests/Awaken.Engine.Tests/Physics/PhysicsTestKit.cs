@@ -22,20 +22,20 @@ internal sealed class ContactLog : Component
 
     public int Total => TriggerEnters + TriggerExits + CollisionEnters + CollisionExits;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         TriggerEnters++;
         Calls.Add("trigger-enter " + other.Name);
         OnTriggerEnter?.Invoke(this, other);
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         TriggerExits++;
         Calls.Add("trigger-exit " + other.Name);
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         CollisionEnters++;
         Calls.Add("collision-enter " + collision.Collider.Name);
@@ -47,7 +47,7 @@ internal sealed class ContactLog : Component
         LastSceneObject = collision.SceneObject;
     }
 
-    protected internal override void OnCollisionExit2D(Collision2D collision)
+    protected override void OnCollisionExit2D(Collision2D collision)
     {
         CollisionExits++;
         Calls.Add("collision-exit " + collision.Collider.Name);
@@ -58,7 +58,7 @@ internal sealed class ContactLog : Component
 internal sealed class FixedCounter : Component
 {
     public int Count;
-    protected internal override void FixedUpdate() => Count++;
+    protected override void FixedUpdate() => Count++;
 }
 
 internal static class PhysicsTestKit

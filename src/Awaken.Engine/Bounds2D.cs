@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Awaken.Engine.Rendering;
+namespace Awaken.Engine;
 
 /// <summary>An axis-aligned box, min and max corners included. <see cref="Empty"/> contains nothing.</summary>
 public readonly record struct Bounds2D(Vector2 Min, Vector2 Max)

@@ -1,18 +1,57 @@
-using Awaken.Engine;
+using Awaken.App;
 using Awaken.Engine.Hosting;
+using Awaken.Engine.Storage;
 
 namespace Awaken;
 
 public static class Program
 {
+    public const int ExitBadArguments = 2;
+
     public static int Main(string[] args)
     {
-        // Until the desktop backend exists the executable can only run headless.
-        using var host = new HeadlessHost();
-        Assets.GameScene.Register(host);
-        host.LoadScene("main");
-        host.RunSeconds(1);
-        Log.Info($"ran {host.Time.FrameCount} frames headless; the window arrives with the desktop backend");
-        return 0;
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (LaunchOptionsException e)
+        {
+            Console.Error.WriteLine($"awaken: {e.Message}");
+            return ExitBadArguments;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+
+        // The store copes with an unreadable or unwritable folder itself: it logs and keeps values in memory.
+        var preferences = PreferenceStore.OpenDefault();
+        using var host = options.Headless
+            ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences })
+            : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences });
+        GameScenes.RegisterAll(host);
+        if (!host.HasScene(options.Scene))
+        {
+            Console.Error.WriteLine($"awaken: there is no scene '{options.Scene}' (try showcase or stress)");
+            return ExitBadArguments;
+        }
+        host.Input.ScreenWidth = options.Width;
+        host.Input.ScreenHeight = options.Height;
+        host.LoadScene(options.Scene);
+
+        return options.Headless
+            ? HeadlessRun.Run((HeadlessHost)host, options)
+            : Desktop.DesktopRunner.Run(host, new Desktop.DesktopSettings
+            {
+                Width = options.Width,
+                Height = options.Height,
+                VSync = options.VSync,
+                Frames = options.Frames,
+                Seconds = options.Seconds,
+                ScreenshotPath = options.ScreenshotPath,
+                ReportPath = options.ReportPath,
+            });
     }
 }

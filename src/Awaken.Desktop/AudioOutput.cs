@@ -1,0 +1,73 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Awaken.Engine;
+using Awaken.Engine.Audio;
+using Raylib_cs;
+
+namespace Awaken.Desktop;
+
+/// <summary>
+/// Streams the engine mixer to the sound device. The mixer renders ahead into a lock-free ring
+/// on the main thread each frame; the device's own thread drains it in Raylib's stream callback,
+/// so a slow frame does not starve the device. No device is a normal case: the game runs silently.
+/// </summary>
+internal sealed unsafe class AudioOutput : IDisposable
+{
+    // Raylib's callback takes no user pointer, so the one ring it reads is process-wide.
+    private static volatile AudioRing? ring;
+
+    // Small device buffers keep each callback's request well under what the ring holds.
+    private const int DeviceBufferFrames = 1024;
+    private const float BufferAheadSeconds = 0.1f;
+
+    private readonly AudioMixer mixer;
+    private readonly AudioStream stream;
+
+    private AudioOutput(AudioMixer mixer, AudioStream stream)
+    {
+        this.mixer = mixer;
+        this.stream = stream;
+    }
+
+    public static AudioOutput? TryOpen(AudioMixer mixer)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("no sound device could be opened: the game runs silently");
+            return null;
+        }
+        Raylib.SetAudioStreamBufferSizeDefault(DeviceBufferFrames);
+        var stream = Raylib.LoadAudioStream(AudioMixer.SampleRate, 32, AudioMixer.Channels);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            Log.Warning("the sound device refused a 48 kHz float stream: the game runs silently");
+            Raylib.CloseAudioDevice();
+            return null;
+        }
+        ring = mixer.AttachOutput(BufferAheadSeconds);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new AudioOutput(mixer, stream);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var span = new Span<float>(buffer, (int)frames * AudioMixer.Channels);
+        var source = ring;
+        if (source is null)
+            span.Clear();
+        else
+            source.Read(span);
+    }
+
+    public void Dispose()
+    {
+        Raylib.StopAudioStream(stream);
+        ring = null;
+        Raylib.UnloadAudioStream(stream);
+        mixer.DetachOutput();
+        Raylib.CloseAudioDevice();
+    }
+}

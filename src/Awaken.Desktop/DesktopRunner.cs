@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Awaken.Desktop.Rendering;
+using Awaken.Engine;
+using Awaken.Engine.Hosting;
+using Awaken.Engine.Imaging;
+using Raylib_cs;
+
+namespace Awaken.Desktop;
+
+/// <summary>
+/// Opens the window and runs the host in it: real frame times, keyboard, mouse and pad input,
+/// the draw list drawn through the post-process chain, the mixer streamed to the sound device.
+/// </summary>
+public static class DesktopRunner
+{
+    public const int ExitNoDisplay = 3;
+    public const int ExitNoGraphics = 4;
+
+    public static int Run(GameHost host, DesktopSettings settings)
+    {
+        if (!DisplayProbe.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitNoDisplay;
+        }
+        var screenshotPath = settings.ScreenshotPath is null ? null : Path.GetFullPath(settings.ScreenshotPath);
+        var reportPath = settings.ReportPath is null ? null : Path.GetFullPath(settings.ReportPath);
+
+        RaylibLog.Install();
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, "Awaken");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Awaken could not open its window: no OpenGL 3.3 driver answered. Update the graphics driver, or run with --headless.");
+            return ExitNoGraphics;
+        }
+        if (settings.VSync)
+        {
+            // Where the driver ignores the vsync hint (virtual displays, some laptops) this keeps
+            // the loop from spinning a core at thousands of frames a second.
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
+        Raylib.SetWindowMinSize(320, 180);
+        // Raylib's F12 drops a screenshot into the working folder: make that folder a sensible one.
+        TryUseScreenshotFolder(settings.ScreenshotFolder);
+
+        var timings = new FrameTimings();
+        using var audio = AudioOutput.TryOpen(host.Mixer);
+        using var renderer = new RaylibFrameRenderer();
+        host.Renderer = renderer;
+        var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var launchClock = Stopwatch.StartNew();
+        var cpu = new Stopwatch();
+        var frames = 0;
+        double gameSeconds = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !host.QuitRequested)
+            {
+                cpu.Restart();
+                if (DesktopInput.QuitChordPressed())
+                    break;
+                var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
+                var focused = Raylib.IsWindowFocused();
+                DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), focused);
+                host.RunFrame(dt);
+
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                renderer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                cpu.Stop();
+                Raylib.EndDrawing(); // waits for the display with vsync: not counted as our CPU time
+                frames++;
+                gameSeconds += dt;
+                if (frames == 1)
+                    timings.FirstFrameDrawn(launch + launchClock.Elapsed);
+                timings.AddFrame(cpu.Elapsed.TotalMilliseconds);
+
+                if ((settings.Frames is { } n && frames >= n) || (settings.Seconds is { } s && gameSeconds >= s))
+                    break;
+            }
+            if (screenshotPath is not null)
+            {
+                PngWriter.Save(renderer.Capture(), screenshotPath);
+                Log.Info($"screenshot written to {screenshotPath}");
+            }
+            if (reportPath is not null)
+                File.WriteAllText(reportPath, timings.Report());
+        }
+        finally
+        {
+            host.Renderer = null;
+            host.Preferences.Save();
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private static void TryUseScreenshotFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"F12 screenshots stay in the working folder: {folder} is not writable ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Awaken.Desktop;
+
+/// <summary>How the window is opened and how long it runs (null: until the player closes it).</summary>
+public sealed record DesktopSettings
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool VSync { get; init; } = true;
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? ReportPath { get; init; }
+
+    /// <summary>Where F12 screenshots go, instead of Raylib's habit of the working folder.</summary>
+    public string ScreenshotFolder { get; init; } =
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) is { Length: > 0 } pictures
+            ? pictures
+            : Path.GetTempPath(), "Awaken");
+}

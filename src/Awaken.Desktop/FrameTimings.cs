@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Awaken.Desktop;
+
+/// <summary>
+/// Measures what the closing notes report: launch to first drawn frame, and the CPU time each
+/// frame costs (our update and draw submission, not the wait for the display).
+/// </summary>
+public sealed class FrameTimings
+{
+    private readonly List<double> cpuMilliseconds = new(4096);
+
+    public double? LaunchToFirstFrameSeconds { get; private set; }
+
+    public void FirstFrameDrawn(TimeSpan sinceLaunch) => LaunchToFirstFrameSeconds ??= sinceLaunch.TotalSeconds;
+
+    public void AddFrame(double cpuMs)
+    {
+        if (cpuMilliseconds.Count < cpuMilliseconds.Capacity)
+            cpuMilliseconds.Add(cpuMs);
+    }
+
+    public string Report()
+    {
+        var sorted = cpuMilliseconds.ToArray();
+        Array.Sort(sorted);
+        // The first frames pay for JIT and texture uploads; the figure that matters is the steady state.
+        var steady = sorted.Length > 60 ? cpuMilliseconds.Skip(30).Order().ToArray() : sorted;
+        double Pct(double[] a, double p) => a.Length == 0 ? 0 : a[Math.Min(a.Length - 1, (int)(p * a.Length))];
+        var b = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        b.AppendLine(inv, $"launch_to_first_frame_s={LaunchToFirstFrameSeconds ?? double.NaN:F3}");
+        b.AppendLine(inv, $"frames={cpuMilliseconds.Count}");
+        b.AppendLine(inv, $"cpu_ms_median={Pct(steady, 0.5):F3}");
+        b.AppendLine(inv, $"cpu_ms_p95={Pct(steady, 0.95):F3}");
+        b.AppendLine(inv, $"cpu_ms_max={(steady.Length > 0 ? steady[^1] : 0):F3}");
+        return b.ToString();
+    }
+
+    public static Stopwatch StartLaunchClock() => Stopwatch.StartNew();
+}

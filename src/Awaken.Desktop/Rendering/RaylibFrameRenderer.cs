@@ -1,0 +1,266 @@
+using System.Numerics;
+using System.Text;
+using Awaken.Desktop.Post;
+using Awaken.Engine;
+using Awaken.Engine.Imaging;
+using Awaken.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Awaken.Engine.Color;
+using RayColor = Raylib_cs.Color;
+
+namespace Awaken.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's draw list through its main camera into the post-process chain: sprites as
+/// textured quads from the atlas, particles as quads of a baked dot, texts with the built-in font.
+/// World y goes up; Raylib's pixels go down, so the world-to-pixel map flips y.
+/// </summary>
+internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
+{
+    private readonly SpriteAtlas atlas = new();
+    private readonly PostProcessChain post = new();
+    private readonly Dictionary<TextLabel, EncodedText> texts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextLabel> staleTexts = [];
+    private readonly Font font;
+    private readonly SpriteAtlas.Entry roundDot;
+    private readonly SpriteAtlas.Entry squareDot;
+    private int boundTexture = -1;
+    private int frame;
+
+    public RaylibFrameRenderer()
+    {
+        font = Raylib.GetFontDefault();
+        // The built-in font is a pixel font: keep its edges crisp when scaled.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
+        roundDot = atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
+        squareDot = atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
+    }
+
+    public RenderTexture2D Output => post.Result;
+
+    /// <summary>Items drawn in the last frame, for the timing report.</summary>
+    public int ItemsDrawn { get; private set; }
+
+    public void Render(Scene scene)
+    {
+        var w = Math.Max(1, Raylib.GetRenderWidth());
+        var h = Math.Max(1, Raylib.GetRenderHeight());
+        post.EnsureSize(w, h);
+        var camera = scene.Rendering.MainCamera;
+        Raylib.BeginTextureMode(post.SceneTarget);
+        Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
+        ItemsDrawn = 0;
+        if (camera is not null)
+        {
+            var view = new View(camera.Position, h / camera.ViewHeight, w, h);
+            var list = scene.Rendering.DrawList;
+            for (var i = 0; i < list.Count; i++)
+                DrawItem(list[i], view);
+            ItemsDrawn = list.Count;
+            FlushTexture();
+        }
+        Raylib.EndTextureMode();
+        post.Run(scene.Rendering.ImageEffects, scene.Host.Time.UnscaledTimeSinceStart);
+        if (++frame % 600 == 0)
+            PruneTexts();
+    }
+
+    /// <summary>Draws the finished frame to the window, filling it.</summary>
+    public void Present(int screenWidth, int screenHeight)
+    {
+        var output = post.Result;
+        var src = new Rectangle(0, 0, output.Texture.Width, -output.Texture.Height);
+        Raylib.DrawTexturePro(output.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RayColor.White);
+    }
+
+    /// <summary>The last frame as an image (rows from the top), for screenshots.</summary>
+    public RgbaImage Capture()
+    {
+        var output = post.Result;
+        var image = Raylib.LoadImageFromTexture(output.Texture);
+        Raylib.ImageFlipVertical(&image);
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        var result = new RgbaImage(image.Width, image.Height);
+        new ReadOnlySpan<byte>(image.Data, result.Pixels.Length).CopyTo(result.Pixels);
+        Raylib.UnloadImage(image);
+        for (var i = 3; i < result.Pixels.Length; i += 4)
+            result.Pixels[i] = 255; // what the window shows is opaque
+        return result;
+    }
+
+    private readonly record struct View(Vector2 Center, float PixelsPerUnit, int Width, int Height)
+    {
+        public Vector2 ToPixels(Vector2 world) => new(
+            (world.X - Center.X) * PixelsPerUnit + Width * 0.5f,
+            Height * 0.5f - (world.Y - Center.Y) * PixelsPerUnit);
+    }
+
+    private void DrawItem(in DrawItem item, View view)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Sprite:
+                var sprite = item.SpriteRenderer!.Sprite;
+                if (sprite is not null)
+                    DrawSprite(atlas.Get(sprite), item.World, item.Color, view);
+                break;
+            case DrawKind.Particles:
+                DrawParticles(item.ParticleSystem!, item.World, view);
+                break;
+            case DrawKind.Text:
+                DrawText(item.TextLabel!, item.World, item.Color, view);
+                break;
+        }
+    }
+
+    private void DrawSprite(in SpriteAtlas.Entry entry, in Matrix3x2 world, EngineColor tint, View view)
+    {
+        var b = entry.Covered;
+        var p0 = view.ToPixels(Vector2.Transform(new Vector2(b.Min.X, b.Max.Y), world)); // top-left
+        var p1 = view.ToPixels(Vector2.Transform(new Vector2(b.Min.X, b.Min.Y), world)); // bottom-left
+        var p2 = view.ToPixels(Vector2.Transform(new Vector2(b.Max.X, b.Min.Y), world)); // bottom-right
+        var p3 = view.ToPixels(Vector2.Transform(new Vector2(b.Max.X, b.Max.Y), world)); // top-right
+        Quad(entry, p0, p1, p2, p3, tint);
+    }
+
+    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint)
+    {
+        var texture = atlas.PageTexture(entry.Page);
+        BindTexture(texture);
+        var s = entry.Source;
+        const float inv = 1f / SpriteAtlas.PageSize;
+        float u0 = s.X * inv, v0 = s.Y * inv, u1 = (s.X + s.Width) * inv, v1 = (s.Y + s.Height) * inv;
+        var (r, g, bl, a) = tint.ToBytes();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, bl, a);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    private void BindTexture(Texture2D texture)
+    {
+        if (boundTexture == (int)texture.Id)
+            return;
+        Rlgl.SetTexture(texture.Id);
+        boundTexture = (int)texture.Id;
+    }
+
+    private void FlushTexture()
+    {
+        Rlgl.SetTexture(0);
+        boundTexture = -1;
+    }
+
+    private void DrawParticles(ParticleSystem system, in Matrix3x2 world, View view)
+    {
+        var particles = system.Particles;
+        var dot = system.Dot == ParticleDot.Square ? squareDot : roundDot;
+        var picture = system.Sprite is { } sprite ? atlas.Get(sprite) : dot;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var center = view.ToPixels(Vector2.Transform(p.Position, world));
+            // Size is the particle's width; the round dot's soft rim reaches a little past it.
+            var half = p.Size * 0.6f * view.PixelsPerUnit;
+            Quad(picture,
+                center + new Vector2(-half, -half),
+                center + new Vector2(-half, half),
+                center + new Vector2(half, half),
+                center + new Vector2(half, -half),
+                p.Color);
+        }
+    }
+
+    private void DrawText(TextLabel label, in Matrix3x2 world, EngineColor tint, View view)
+    {
+        if (!texts.TryGetValue(label, out var encoded) || encoded.Version != label.Version)
+        {
+            encoded = new EncodedText(label.Version, Encoding.UTF8.GetBytes(label.Text + "\0"), label.LineCount);
+            texts[label] = encoded;
+        }
+        FlushTexture(); // text draws from the font's texture
+        var scale = new Vector2(world.M11, world.M12).Length();
+        var size = MathF.Max(1f, label.FontSize * scale * view.PixelsPerUnit);
+        var spacing = size / 10f;
+        fixed (byte* utf8 = encoded.Utf8)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing);
+            var anchor = view.ToPixels(world.Translation);
+            var x = label.Alignment switch
+            {
+                TextAlignment.Left => anchor.X,
+                TextAlignment.Right => anchor.X - measured.X,
+                _ => anchor.X - measured.X * 0.5f,
+            };
+            var position = new Vector2(x, anchor.Y - measured.Y * 0.5f);
+            if (label.OutlineColor is { } outline)
+            {
+                var o = MathF.Max(1f, label.OutlineWidth * scale * view.PixelsPerUnit);
+                var oc = ToRay(outline.WithAlpha(outline.A * tint.A));
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
+                    Raylib.DrawTextEx(font, (sbyte*)utf8, position + offset, size, spacing, oc);
+                }
+            }
+            Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, spacing, ToRay(tint));
+        }
+    }
+
+    private void PruneTexts()
+    {
+        foreach (var label in texts.Keys)
+        {
+            if (label == null)
+                staleTexts.Add(label!);
+        }
+        foreach (var label in staleTexts)
+            texts.Remove(label);
+        staleTexts.Clear();
+    }
+
+    private static RgbaImage MakeDot(int size, bool round)
+    {
+        if (!round)
+        {
+            var square = new RgbaImage(size, size);
+            square.Fill(EngineColor.White);
+            return square;
+        }
+        var image = new RgbaImage(size, size);
+        var c = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (size * 0.5f);
+                // A solid core with a soft rim: reads as a spark, not a blurry blob.
+                var a = Math.Clamp((1f - d) * 3f, 0f, 1f);
+                image.SetPixel(x, y, 255, 255, 255, (byte)(a * 255));
+            }
+        }
+        return image;
+    }
+
+    private static RayColor ToRay(EngineColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RayColor(r, g, b, a);
+    }
+
+    public void Dispose()
+    {
+        atlas.Dispose();
+        post.Dispose();
+    }
+
+    private readonly record struct EncodedText(int Version, byte[] Utf8, int Lines);
+}

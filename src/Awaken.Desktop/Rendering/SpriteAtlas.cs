@@ -1,0 +1,119 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Imaging;
+using Awaken.Engine.Rendering;
+using Raylib_cs;
+
+namespace Awaken.Desktop.Rendering;
+
+/// <summary>
+/// Every sprite rasterised once, with its glow, into shelves of a few large textures. Drawing
+/// from one page keeps Raylib's batch unbroken, which is most of the speed on software GL.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+
+    /// <summary>Pixels per sprite unit at which sprites are baked: sharp up to about 1440p at the usual zoom.</summary>
+    public const float BakePixelsPerUnit = 96f;
+
+    private readonly Dictionary<int, Entry> entries = [];
+    private readonly List<Page> pages = [];
+
+    public readonly record struct Entry(int Page, Rectangle Source, Bounds2D Covered);
+
+    public Texture2D PageTexture(int page) => pages[page].Texture;
+
+    public Entry Get(Sprite sprite)
+    {
+        if (entries.TryGetValue(sprite.Id, out var entry))
+            return entry;
+        var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
+        entry = Place(image, covered);
+        entries.Add(sprite.Id, entry);
+        return entry;
+    }
+
+    /// <summary>Adds a picture that is not a sprite (the particle dot), covering the given local box.</summary>
+    public Entry Add(RgbaImage image, Bounds2D covered) => Place(image, covered);
+
+    private Entry Place(RgbaImage image, Bounds2D covered)
+    {
+        // One pixel of gutter so bilinear filtering never reads a neighbour.
+        var w = Math.Min(image.Width, PageSize - 2);
+        var h = Math.Min(image.Height, PageSize - 2);
+        for (var i = 0; i < pages.Count; i++)
+        {
+            if (pages[i].TryReserve(w + 2, h + 2, out var x, out var y))
+                return Upload(i, image, x + 1, y + 1, w, h, covered);
+        }
+        pages.Add(new Page());
+        var last = pages.Count - 1;
+        pages[last].TryReserve(w + 2, h + 2, out var px, out var py);
+        return Upload(last, image, px + 1, py + 1, w, h, covered);
+    }
+
+    private Entry Upload(int pageIndex, RgbaImage image, int x, int y, int w, int h, Bounds2D covered)
+    {
+        var page = pages[pageIndex];
+        fixed (byte* pixels = image.Pixels)
+        {
+            if (w == image.Width && h == image.Height)
+            {
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);
+            }
+            else
+            {
+                var cropped = new byte[w * h * 4];
+                for (var row = 0; row < h; row++)
+                    Array.Copy(image.Pixels, row * image.Width * 4, cropped, row * w * 4, w * 4);
+                fixed (byte* c = cropped)
+                    Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), c);
+            }
+        }
+        return new Entry(pageIndex, new Rectangle(x, y, w, h), covered);
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages)
+            Raylib.UnloadTexture(page.Texture);
+        pages.Clear();
+        entries.Clear();
+    }
+
+    private sealed class Page
+    {
+        private int shelfY, shelfHeight, cursorX;
+
+        public Page()
+        {
+            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+            Texture = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        }
+
+        public Texture2D Texture { get; }
+
+        public bool TryReserve(int w, int h, out int x, out int y)
+        {
+            if (cursorX + w > PageSize)
+            {
+                shelfY += shelfHeight;
+                shelfHeight = 0;
+                cursorX = 0;
+            }
+            if (shelfY + h > PageSize || w > PageSize)
+            {
+                x = y = 0;
+                return false;
+            }
+            x = cursorX;
+            y = shelfY;
+            cursorX += w;
+            shelfHeight = Math.Max(shelfHeight, h);
+            return true;
+        }
+    }
+}

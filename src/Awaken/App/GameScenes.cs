@@ -1,0 +1,17 @@
+using Awaken.Assets;
+using Awaken.Assets.Showcase;
+using Awaken.Assets.Stress;
+using Awaken.Engine.Hosting;
+
+namespace Awaken.App;
+
+/// <summary>Every scene the executable can start in.</summary>
+public static class GameScenes
+{
+    public static void RegisterAll(GameHost host)
+    {
+        GameScene.Register(host);
+        ShowcaseScene.Register(host);
+        StressScene.Register(host);
+    }
+}

@@ -1,0 +1,45 @@
+using Awaken.App;
+
+namespace Awaken.Tests.App;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_the_window_with_defaults()
+    {
+        var o = LaunchOptions.Parse([]);
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.True(o.VSync);
+        Assert.Equal((1280, 720), (o.Width, o.Height));
+    }
+
+    [Fact]
+    public void A_headless_run_reads_its_frames_seed_and_outputs()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--frames", "300", "--seed", "42", "--screenshot", "shot.png", "--state", "state.txt", "--size", "640x360"]);
+        Assert.True(o.Headless);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal(42UL, o.Seed);
+        Assert.Equal("shot.png", o.ScreenshotPath);
+        Assert.Equal("state.txt", o.StatePath);
+        Assert.Equal((640, 360), (o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "NaN")]
+    [InlineData("--seed", "-5")]
+    [InlineData("--size", "12x12")]
+    [InlineData("--size", "wide")]
+    [InlineData("--bogus", null)]
+    [InlineData("--frames", null)]
+    public void Bad_options_are_refused_with_a_sentence_naming_them(string option, string? value)
+    {
+        string[] args = value is null ? [option] : [option, value];
+        var e = Assert.Throws<LaunchOptionsException>(() => LaunchOptions.Parse(args));
+        Assert.Contains(option, e.Message);
+    }
+}

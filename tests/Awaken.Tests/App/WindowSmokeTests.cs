@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using Awaken.Engine.Imaging;
+
+namespace Awaken.Tests.App;
+
+/// <summary>
+/// Starts the real executable in a real window (never Raylib inside the test process: a missing
+/// display would kill it), lets the showcase run, and looks at the picture it drew.
+/// </summary>
+public class WindowSmokeTests
+{
+    private const int Width = 640;
+    private const int Height = 360;
+
+    [SkippableFact]
+    public void The_showcase_window_draws_its_ground_title_hero_and_falling_bodies()
+    {
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var xvfb = FindOnPath("xvfb-run");
+        Skip.If(!display && xvfb is null, "no display and no xvfb-run: the real-window test needs one of them (CI installs Xvfb)");
+
+        var folder = Directory.CreateTempSubdirectory("awaken-window-");
+        try
+        {
+            var shot = Path.Combine(folder.FullName, "showcase.png");
+            var app = Path.Combine(AppContext.BaseDirectory, "Awaken.dll");
+            var args = new List<string>();
+            var file = "dotnet";
+            if (!display)
+            {
+                file = xvfb!;
+                args.AddRange(["-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet"]);
+            }
+            args.AddRange([app, "--seconds", "5", "--size", $"{Width}x{Height}", "--screenshot", shot]);
+            var (code, output) = RunProcess(file, args, folder.FullName);
+
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            var image = PngReader.Load(shot);
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+
+            Assert.True(DistinctColours(image) > 200, "the picture is nearly blank");
+            Assert.True(IsDark(image.GetPixel(4, 4)), $"top-left corner should be the dark void, is {image.GetPixel(4, 4)}");
+            // The ground's glowing edge sits at y = -4.6 of a 12-unit-high view.
+            Assert.True(CountInBand(image, RowOfWorldY(-4.6f) - 4, RowOfWorldY(-4.6f) + 4, 0, Width, IsCyan) > Width / 3, "no cyan ground line");
+            // The title's letters, cyan, around y = 3.4.
+            Assert.True(CountInBand(image, RowOfWorldY(3.4f) - 15, RowOfWorldY(3.4f) + 15, Width / 4, Width * 3 / 4, IsCyan) > 300, "no cyan title");
+            // Crates (red) and balls (yellow) have fallen and lie above the ground.
+            Assert.True(CountInBand(image, RowOfWorldY(-2.5f), RowOfWorldY(-4.6f), 0, Width, p => IsRed(p) || IsYellow(p)) > 100, "no fallen bodies on the ground");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static int RowOfWorldY(float y) => (int)(Height / 2f - y * Height / 12f);
+
+    private static bool IsDark((byte R, byte G, byte B, byte A) p) => p.R < 40 && p.G < 40 && p.B < 50;
+    private static bool IsCyan((byte R, byte G, byte B, byte A) p) => p.B >= 100 && p.G >= 70 && p.R < 100 && p.B + p.G > 3 * p.R;
+    private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 110 && p.B < 110;
+    private static bool IsYellow((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G > 140 && p.B < 100;
+
+    private static int CountInBand(RgbaImage image, int top, int bottom, int left, int right, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, top); y <= Math.Min(image.Height - 1, bottom); y++)
+        {
+            for (var x = Math.Max(0, left); x < Math.Min(image.Width, right); x++)
+            {
+                if (test(image.GetPixel(x, y)))
+                    n++;
+            }
+        }
+        return n;
+    }
+
+    private static int DistinctColours(RgbaImage image)
+    {
+        var seen = new HashSet<int>();
+        for (var i = 0; i < image.Pixels.Length; i += 4)
+            seen.Add(image.Pixels[i] << 16 | image.Pixels[i + 1] << 8 | image.Pixels[i + 2]);
+        return seen.Count;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    private static (int Code, string Output) RunProcess(string file, IEnumerable<string> args, string workingDirectory)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        // Keep the run away from the user's real progress file and pictures folder.
+        info.Environment["AWAKEN_CONFIG_DIR"] = Path.Combine(workingDirectory, "config");
+        info.Environment["HOME"] = workingDirectory;
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out after 2 minutes");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}

@@ -31,6 +31,12 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public static AudioOutput? TryOpen(AudioMixer mixer)
     {
+        if (!SoundDeviceProbe.MightHaveDevice(File.Exists, Directory.Exists, Environment.GetEnvironmentVariable))
+        {
+            // Asking the audio library anyway would only print its own noise to the terminal.
+            Log.Warning("no sound device found: the game runs silently");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -16,6 +16,8 @@ internal static class DesktopInput
     // Shoot.
     private static readonly KeyboardKey[] Fire2Keys = [KeyboardKey.Enter, KeyboardKey.KpEnter, KeyboardKey.K, KeyboardKey.RightControl];
 
+    private static readonly KeyboardKey[] CancelKeys = [KeyboardKey.Escape, KeyboardKey.Backspace];
+
     // Some pads report their triggers only as axes (-1 released, 1 pressed).
     private const float TriggerThreshold = 0.3f;
 
@@ -39,6 +41,8 @@ internal static class DesktopInput
             || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)
                 || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)
                 || Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerThreshold))));
+        input.SetButton(InputSnapshot.Cancel, focused && (AnyDown(CancelKeys)
+            || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight))));
     }
 
     /// <summary>Ctrl+Q (and Alt+F4 where the window manager does not catch it first) quit.</summary>

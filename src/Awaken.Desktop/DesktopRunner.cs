@@ -56,12 +56,14 @@ public static class DesktopRunner
         var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;
         var launchClock = Stopwatch.StartNew();
         var cpu = new Stopwatch();
+        var whole = new Stopwatch();
         var frames = 0;
         double gameSeconds = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
+                whole.Restart();
                 cpu.Restart();
                 if (DesktopInput.QuitChordPressed())
                     break;
@@ -79,7 +81,7 @@ public static class DesktopRunner
                 gameSeconds += dt;
                 if (frames == 1)
                     timings.FirstFrameDrawn(launch + launchClock.Elapsed);
-                timings.AddFrame(cpu.Elapsed.TotalMilliseconds);
+                timings.AddFrame(cpu.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds);
 
                 if ((settings.Frames is { } n && frames >= n) || (settings.Seconds is { } s && gameSeconds >= s))
                     break;

@@ -40,6 +40,7 @@ public static class Program
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         host.LoadScene(options.Scene);
+        ApplyEffects(host, options);
 
         return options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
@@ -53,5 +54,22 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 ReportPath = options.ReportPath,
             });
+    }
+
+    private static void ApplyEffects(GameHost host, LaunchOptions options)
+    {
+        foreach (var (shader, parameter, value) in options.Effects)
+        {
+            var found = false;
+            foreach (var effect in host.ActiveScene!.Rendering.ImageEffects)
+            {
+                if (effect.Shader != shader)
+                    continue;
+                effect.SetFloat(parameter, value);
+                found = true;
+            }
+            if (!found)
+                Console.Error.WriteLine($"awaken: the scene has no '{shader}' pass; --effect {shader}.{parameter} is ignored");
+        }
     }
 }

@@ -12,8 +12,11 @@ public sealed class InputSnapshot
     public const string Fire1 = "Fire1";
     public const string Fire2 = "Fire2";
 
+    /// <summary>Back out or pause (Esc on the desktop): the phone's back gesture.</summary>
+    public const string Cancel = "Cancel";
+
     private readonly Touch[] touches = new Touch[MaxTouches];
-    private bool fire1Held, fire2Held, fire1WasHeld, fire2WasHeld;
+    private bool fire1Held, fire2Held, cancelHeld, fire1WasHeld, fire2WasHeld, cancelWasHeld;
     private bool mouseWasHeld;
 
     public int TouchCount { get; private set; }
@@ -35,6 +38,7 @@ public sealed class InputSnapshot
     {
         Fire1 => fire1Held,
         Fire2 => fire2Held,
+        Cancel => cancelHeld,
         _ => false,
     };
 
@@ -43,6 +47,7 @@ public sealed class InputSnapshot
     {
         Fire1 => fire1Held && !fire1WasHeld,
         Fire2 => fire2Held && !fire2WasHeld,
+        Cancel => cancelHeld && !cancelWasHeld,
         _ => false,
     };
 
@@ -53,6 +58,7 @@ public sealed class InputSnapshot
     {
         fire1WasHeld = fire1Held;
         fire2WasHeld = fire2Held;
+        cancelWasHeld = cancelHeld;
         mouseWasHeld = MouseButtonHeld;
         MouseButtonPressed = false;
         MouseButtonReleased = false;
@@ -65,6 +71,7 @@ public sealed class InputSnapshot
         {
             case Fire1: fire1Held = held; break;
             case Fire2: fire2Held = held; break;
+            case Cancel: cancelHeld = held; break;
             default: throw new ArgumentException($"unknown virtual button '{name}'", nameof(name));
         }
     }
@@ -92,6 +99,7 @@ public sealed class InputSnapshot
         TouchSupported = other.TouchSupported;
         fire1Held = other.fire1Held;
         fire2Held = other.fire2Held;
+        cancelHeld = other.cancelHeld;
         SetMouseButton(other.MouseButtonHeld);
         MousePosition = other.MousePosition;
         ScreenWidth = other.ScreenWidth;

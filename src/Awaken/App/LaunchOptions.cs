@@ -18,6 +18,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Image-effect parameters to set after the scene loads (shader, parameter, value).</summary>
+    public IReadOnlyList<(string Shader, string Parameter, float Value)> Effects { get; init; } = [];
+
     public const string Usage = """
         Awaken: a 2D side-scrolling action game.
 
@@ -33,6 +36,7 @@ public sealed record LaunchOptions
           --scene NAME         start in another registered scene (showcase, stress)
           --no-vsync           do not wait for the display between frames (for measuring)
           --size WxH           window size in pixels (default 1280x720)
+          --effect S.P=V       set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8
           --help               show this text
         """;
 
@@ -61,6 +65,7 @@ public sealed record LaunchOptions
                 "--scene" => o with { Scene = Value() },
                 "--no-vsync" => o with { VSync = false },
                 "--size" => ParseSize(o, arg, Value()),
+                "--effect" => o with { Effects = [.. o.Effects, ParseEffect(arg, Value())] },
                 _ => throw new LaunchOptionsException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -81,6 +86,17 @@ public sealed record LaunchOptions
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v)
             ? v
             : throw new LaunchOptionsException($"{option} wants a whole number, not '{text}'");
+
+    private static (string, string, float) ParseEffect(string option, string text)
+    {
+        var dot = text.IndexOf('.');
+        var eq = text.IndexOf('=');
+        if (dot > 0 && eq > dot + 1
+            && float.TryParse(text.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            && float.IsFinite(value))
+            return (text[..dot], text[(dot + 1)..eq], value);
+        throw new LaunchOptionsException($"{option} wants SHADER.PARAMETER=NUMBER such as vignette.intensity=0.8, not '{text}'");
+    }
 
     private static LaunchOptions ParseSize(LaunchOptions o, string option, string text)
     {

@@ -26,6 +26,13 @@ public class LaunchOptionsTests
         Assert.Equal((640, 360), (o.Width, o.Height));
     }
 
+    [Fact]
+    public void Effect_parameters_accumulate_in_order()
+    {
+        var o = LaunchOptions.Parse(["--effect", "vignette.intensity=0.8", "--effect", "scanlines.lineCount=240"]);
+        Assert.Equal([("vignette", "intensity", 0.8f), ("scanlines", "lineCount", 240f)], o.Effects);
+    }
+
     [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
@@ -36,6 +43,8 @@ public class LaunchOptionsTests
     [InlineData("--size", "wide")]
     [InlineData("--bogus", null)]
     [InlineData("--frames", null)]
+    [InlineData("--effect", "vignette=1")]
+    [InlineData("--effect", "vignette.intensity=loud")]
     public void Bad_options_are_refused_with_a_sentence_naming_them(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];

@@ -15,6 +15,33 @@ public class WindowSmokeTests
     [SkippableFact]
     public void The_showcase_window_draws_its_ground_title_hero_and_falling_bodies()
     {
+        var image = RunShowcase("--seconds", "5");
+
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 200, "the picture is nearly blank");
+        Assert.True(IsDark(image.GetPixel(4, 4)), $"top-left corner should be the dark void, is {image.GetPixel(4, 4)}");
+        // The ground's glowing edge sits at y = -4.6 of a 12-unit-high view.
+        Assert.True(CountInBand(image, RowOfWorldY(-4.6f) - 4, RowOfWorldY(-4.6f) + 4, 0, Width, IsCyan) > Width / 3, "no cyan ground line");
+        // The title's letters, cyan, around y = 3.4.
+        Assert.True(CountInBand(image, RowOfWorldY(3.4f) - 15, RowOfWorldY(3.4f) + 15, Width / 4, Width * 3 / 4, IsCyan) > 300, "no cyan title");
+        // Crates (red) and balls (yellow) have fallen and lie above the ground.
+        Assert.True(CountInBand(image, RowOfWorldY(-2.5f), RowOfWorldY(-4.6f), 0, Width, p => IsRed(p) || IsYellow(p)) > 100, "no fallen bodies on the ground");
+    }
+
+    [SkippableFact]
+    public void A_screen_pass_parameter_set_from_outside_changes_the_picture()
+    {
+        // The vignette's strength darkens the edges of the frame and leaves its middle alone.
+        var soft = Task.Run(() => RunShowcase("--seconds", "1", "--effect", "vignette.intensity=0"));
+        var hard = Task.Run(() => RunShowcase("--seconds", "1", "--effect", "vignette.intensity=1.5"));
+
+        var softEdge = EdgeBrightness(soft.Result);
+        var hardEdge = EdgeBrightness(hard.Result);
+        Assert.True(hardEdge < softEdge * 0.6, $"edges: {hardEdge:F1} with a strong vignette, {softEdge:F1} without");
+    }
+
+    private static RgbaImage RunShowcase(params string[] extra)
+    {
         var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(!display && xvfb is null, "no display and no xvfb-run: the real-window test needs one of them (CI installs Xvfb)");
@@ -31,26 +58,35 @@ public class WindowSmokeTests
                 file = xvfb!;
                 args.AddRange(["-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet"]);
             }
-            args.AddRange([app, "--seconds", "5", "--size", $"{Width}x{Height}", "--screenshot", shot]);
+            args.AddRange([app, "--scene", "showcase", "--size", $"{Width}x{Height}", "--screenshot", shot]);
+            args.AddRange(extra);
             var (code, output) = RunProcess(file, args, folder.FullName);
-
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
-            var image = PngReader.Load(shot);
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-
-            Assert.True(DistinctColours(image) > 200, "the picture is nearly blank");
-            Assert.True(IsDark(image.GetPixel(4, 4)), $"top-left corner should be the dark void, is {image.GetPixel(4, 4)}");
-            // The ground's glowing edge sits at y = -4.6 of a 12-unit-high view.
-            Assert.True(CountInBand(image, RowOfWorldY(-4.6f) - 4, RowOfWorldY(-4.6f) + 4, 0, Width, IsCyan) > Width / 3, "no cyan ground line");
-            // The title's letters, cyan, around y = 3.4.
-            Assert.True(CountInBand(image, RowOfWorldY(3.4f) - 15, RowOfWorldY(3.4f) + 15, Width / 4, Width * 3 / 4, IsCyan) > 300, "no cyan title");
-            // Crates (red) and balls (yellow) have fallen and lie above the ground.
-            Assert.True(CountInBand(image, RowOfWorldY(-2.5f), RowOfWorldY(-4.6f), 0, Width, p => IsRed(p) || IsYellow(p)) > 100, "no fallen bodies on the ground");
+            return PngReader.Load(shot);
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Mean brightness of the outer tenth of the frame, left and right, below the title.</summary>
+    private static double EdgeBrightness(RgbaImage image)
+    {
+        double sum = 0;
+        var n = 0;
+        for (var y = Height / 3; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (x > Width / 10 && x < Width - Width / 10)
+                    continue;
+                var (r, g, b, _) = image.GetPixel(x, y);
+                sum += (r + g + b) / 3.0;
+                n++;
+            }
+        }
+        return sum / n;
     }
 
     private static int RowOfWorldY(float y) => (int)(Height / 2f - y * Height / 12f);

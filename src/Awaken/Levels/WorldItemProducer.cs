@@ -1,7 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
-using Awaken.Hero;
+using Utils = Awaken.Hero.Utils;
 
 namespace Awaken.Levels;
 

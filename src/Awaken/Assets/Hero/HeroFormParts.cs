@@ -1,0 +1,53 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Animation;
+using Awaken.Engine.Audio;
+using Awaken.Engine.Rendering;
+using Awaken.Hero;
+
+namespace Awaken.Assets.Hero;
+
+/// <summary>The pieces every hero form template is made of.</summary>
+internal static class HeroFormParts
+{
+    public const int SPRITE_ORDER = 10;
+
+    // The jet hiss sits under the music; the shot blip is short and quieter than enemy fire.
+    private const float THRUST_VOLUME = 0.35f;
+    private const float SHOT_VOLUME = 0.5f;
+
+    /// <summary>The sprite child that carries the animator, the form-change callbacks and the shield.</summary>
+    public static SceneObject SpriteChild(SceneObject root, string name, Sprite sprite, AnimatorController controller)
+    {
+        var child = root.Scene.CreateObject(name, root);
+        child.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SPRITE_ORDER });
+        child.AddComponent(new Animator { Controller = controller });
+        child.AddComponent<HeroFormAnimationCallbacks>();
+        var shield = root.Scene.CreateObject(HeroAnimations.SHIELD, child);
+        shield.AddComponent(new SpriteRenderer { Sprite = HeroArt.Shield, SortingOrder = SPRITE_ORDER + 1 });
+        shield.SetActive(false);
+        return child;
+    }
+
+    public static SceneObject PickupContainer(SceneObject parent, Vector2 localPosition)
+    {
+        var container = parent.Scene.CreateObject("pickup-container", parent);
+        container.Transform.LocalPosition = localPosition;
+        return container;
+    }
+
+    public static HeroAudioPlayer AudioPlayer(SceneObject root)
+    {
+        var thrust = root.Scene.CreateObject("thrust-audio", root)
+            .AddComponent(new AudioSource { Loop = true, Volume = THRUST_VOLUME });
+        var shot = root.Scene.CreateObject("shot-audio", root)
+            .AddComponent(new AudioSource { Volume = SHOT_VOLUME });
+        return root.AddComponent(new HeroAudioPlayer
+        {
+            thrustSource = thrust,
+            oneOffSource = shot,
+            thrustClip = HeroSounds.JetLoop,
+            bulletNormalClip = HeroSounds.LaserBlip,
+        });
+    }
+}

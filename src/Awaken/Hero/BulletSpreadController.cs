@@ -1,0 +1,179 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Audio;
+using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
+using Awaken.Engine.Sequences;
+using Awaken.GameFlow;
+
+namespace Awaken.Hero;
+
+/// <summary>
+/// The spread shell: flies straight and level for a moment, then bursts into three wavy shots and
+/// pushes the outer two apart. A hit before the burst explodes it like a normal shot.
+/// </summary>
+public sealed class BulletSpreadController : Component
+{
+    public enum State
+    {
+        DEFAULT = 0,
+        SPREAD = 1,
+        FINALIZE = 2,
+    }
+
+    public const float DESTROY_DELAY = 1f;
+    public const string HERO_BULLET_TAG = "herobullet";
+
+    /// <summary>A burst this low would send the lower shot into the ground, so it rises too.</summary>
+    public const float LOW_BURST_Y = -2.5f;
+
+    // ---- set in the template ----
+    public float translationSpeed = 10f;
+    public float spreadDelay = 0.3f;
+    public float spreadDuration = 0.3f;
+    public float finalizeDuration = 0.4f;
+    public ParticleSystem? deathParticleSystem;
+    public ParticleSystem? thrustParticleSystem;
+    public ParticleSystem? spreadParticleSystem;
+    public Template? sineWaveBullet;
+    public AudioSource? spreadAudio;
+
+    private bool isDead;
+    private State currentState = State.DEFAULT;
+    private SceneObject? topBullet;
+    private SceneObject? btmBullet;
+    private float topBulletTranslationSpeed;
+    private float btmBulletTranslationSpeed;
+    private SpriteRenderer? spriteRenderer;
+    private BoxCollider2D? box;
+
+    public bool IsDead => isDead;
+    public State CurrentState => currentState;
+    public SceneObject? TopBullet => topBullet;
+    public SceneObject? BtmBullet => btmBullet;
+    public float TopBulletTranslationSpeed => topBulletTranslationSpeed;
+    public float BtmBulletTranslationSpeed => btmBulletTranslationSpeed;
+
+    protected override void Start()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        box = GetComponent<BoxCollider2D>();
+        MasterControlProgram.instance?.AddToGameActionLayer(Transform);
+        topBulletTranslationSpeed = translationSpeed;
+        btmBulletTranslationSpeed = -translationSpeed;
+        StartSequence(ChangeStateToSpread());
+    }
+
+    protected override void Update()
+    {
+        if (MasterControlProgram.instance is { IsWorldPaused: true })
+            return;
+        var dt = Time.DeltaTime;
+        switch (currentState)
+        {
+            case State.DEFAULT:
+                Transform.Position += new Vector2(translationSpeed * dt, 0f);
+                break;
+            case State.SPREAD:
+                if (topBullet != null)
+                {
+                    var up = topBullet.Transform.TransformDirection(Vector2.UnitY);
+                    topBullet.Transform.Position += up * (topBulletTranslationSpeed * dt);
+                    if (btmBullet != null)
+                        btmBullet.Transform.Position += up * (btmBulletTranslationSpeed * dt);
+                }
+                else if (btmBullet != null)
+                {
+                    // The top shot hit something: the bottom one keeps its own up direction.
+                    var up = btmBullet.Transform.TransformDirection(Vector2.UnitY);
+                    btmBullet.Transform.Position += up * (btmBulletTranslationSpeed * dt);
+                }
+                break;
+        }
+    }
+
+    private IEnumerator<Wait> ChangeStateToSpread()
+    {
+        yield return Wait.Seconds(spreadDelay);
+        if (isDead || currentState != State.DEFAULT)
+            yield break;
+        spreadParticleSystem?.Play();
+        currentState = State.SPREAD;
+        spreadAudio?.Play();
+        Burst();
+        StartSequence(ChangeStateToFinalize());
+    }
+
+    private void Burst()
+    {
+        var p = Transform.Position;
+        if (sineWaveBullet is not null)
+        {
+            topBullet = Instantiate(sineWaveBullet, p);
+            Instantiate(sineWaveBullet, p);
+            btmBullet = Instantiate(sineWaveBullet, p);
+        }
+        if (spriteRenderer is not null)
+            spriteRenderer.Enabled = false;
+        if (box is not null)
+            box.Enabled = false;
+        thrustParticleSystem?.Stop(withChildren: true);
+
+        if (p.Y < LOW_BURST_Y)
+            btmBulletTranslationSpeed = translationSpeed / 3f + Random.Range(0, 100) / 100f * 5f;
+        topBulletTranslationSpeed += Random.Range(0, 100) / 100f * 5f;
+
+        ShortenLifetime(topBullet);
+        ShortenLifetime(btmBullet);
+    }
+
+    private void ShortenLifetime(SceneObject? bullet)
+    {
+        var wave = bullet?.GetComponent<BulletSineWaveController>();
+        if (wave is not null)
+            wave.lifetime -= spreadDelay;
+    }
+
+    private IEnumerator<Wait> ChangeStateToFinalize()
+    {
+        yield return Wait.Seconds(spreadDuration);
+        if (isDead || currentState != State.SPREAD)
+            yield break;
+        currentState = State.FINALIZE;
+        StartSequence(ScheduledDeath());
+    }
+
+    private IEnumerator<Wait> ScheduledDeath()
+    {
+        yield return Wait.Seconds(finalizeDuration);
+        if (!isDead)
+            Die();
+    }
+
+    // Triggers are ignored: the shell bursts on bodies, not on detectors and pickups.
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        var other = collision.SceneObject;
+        if (MasterControlProgram.instance is { } director && director.IgnoreObjectCollision(other))
+            return;
+        if (other.CompareTag(HERO_BULLET_TAG))
+            return;
+        Die();
+    }
+
+    public void Die()
+    {
+        if (isDead)
+            return;
+        isDead = true;
+        if (currentState == State.DEFAULT)
+        {
+            translationSpeed = 0f;
+            if (spriteRenderer is not null)
+                spriteRenderer.Enabled = false;
+            deathParticleSystem?.Play();
+            thrustParticleSystem?.Stop(withChildren: true);
+        }
+        Destroy(SceneObject, DESTROY_DELAY);
+    }
+}

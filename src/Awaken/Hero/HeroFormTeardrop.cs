@@ -1,0 +1,83 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Animation;
+using Awaken.Engine.Physics;
+
+namespace Awaken.Hero;
+
+/// <summary>
+/// The teardrop follows the finger's vertical drag, 100 screen pixels to a world unit, relative to
+/// where the finger landed rather than to where the hero is, so a touch far away does not jump it.
+/// </summary>
+public sealed class HeroFormTeardrop : HeroFormBase
+{
+    public const string SPRITE_PATH = "sprite-container";
+    public const string PICKUP_CONTAINER_PATH = "pickup-container";
+    public const float PIXELS_PER_UNIT = 100f;
+
+    private float lastYPos;
+    private bool lastYNeedsReset = true;
+    private Rigidbody2D? rb2d;
+    private CircleCollider2D? circle;
+    private Transform? spriteContainer;
+    private Transform? pickupContainer;
+    private Animator? animator;
+
+    public override Rigidbody2D? Rb2d => rb2d;
+    public override float ColliderHeight => circle is null ? 0f : 2f * circle.Radius * Transform.LossyScale.Y;
+    public override Vector3 BulletOrigin => Vector3.Zero;
+    public override Transform? PickupIndicatorContainer { get => pickupContainer; set => pickupContainer = value; }
+    public override string FormEnterAnimation => HeroAnimation.TEARDROP_ENTER;
+    public override string FormExitAnimation => HeroAnimation.TEARDROP_EXIT;
+
+    public override Animator? Animator
+    {
+        get
+        {
+            if (animator is null)
+            {
+                spriteContainer ??= Transform.Find(SPRITE_PATH);
+                animator = spriteContainer?.SceneObject.GetComponent<Animator>();
+            }
+            return animator;
+        }
+    }
+
+    protected override void Awake()
+    {
+        rb2d = GetComponent<Rigidbody2D>();
+        circle = GetComponent<CircleCollider2D>();
+        pickupContainer = Transform.Find(PICKUP_CONTAINER_PATH);
+    }
+
+    protected override void OnEnable() => audioPlayer?.ThrustOn();
+
+    protected override void OnDisable() => audioPlayer?.ThrustOff();
+
+    protected override void Update()
+    {
+        var hero = HeroController;
+        if (hero is null)
+            return;
+        var input = hero.InputAction;
+        if (input.IsThrustActionActive)
+        {
+            var p = input.ThrustPointerPosition.Y;
+            if (lastYNeedsReset)
+            {
+                lastYPos = p;
+                lastYNeedsReset = false;
+            }
+            else
+            {
+                hero.OffsetHeroY((p - lastYPos) / PIXELS_PER_UNIT);
+                lastYPos = p;
+            }
+        }
+        else
+        {
+            lastYNeedsReset = true;
+        }
+        hero.ClampHeight();
+    }
+}

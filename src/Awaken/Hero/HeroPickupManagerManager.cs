@@ -1,0 +1,141 @@
+using Awaken.Engine;
+using Awaken.GameFlow;
+
+namespace Awaken.Hero;
+
+/// <summary>
+/// The hero's timed powers: one weapon slot and three stackable slots by priority (0 holds the
+/// invincibility, 1 the slow motion). Only the highest-priority power shows its icon.
+/// </summary>
+public sealed class HeroPickupManagerManager
+{
+    public static readonly int HIGH_PRIORITY = 0;
+    private const int STACKABLE_SLOTS = 3;
+
+    private readonly HeroPickupManager?[] stackableManagers = new HeroPickupManager?[STACKABLE_SLOTS];
+    private readonly HeroPickupManager?[] expired = new HeroPickupManager?[STACKABLE_SLOTS];
+    private HeroPickupManager? weaponManager;
+
+    public bool IsInvincible => stackableManagers[HIGH_PRIORITY] is { Type: PickupController.Type.INVINCIBLE };
+
+    public bool IsAutoFireActive => CurrentWeaponPickupType == PickupController.Type.AUTO_FIRE;
+
+    public PickupController.Type CurrentWeaponPickupType => weaponManager?.Type ?? PickupController.Type.NONE;
+
+    public bool HasActivePickup
+    {
+        get
+        {
+            if (weaponManager is not null)
+                return true;
+            foreach (var m in stackableManagers)
+            {
+                if (m is not null)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    public HeroPickupManager? WeaponManager => weaponManager;
+
+    public HeroPickupManager? StackableManager(int slot) => stackableManagers[slot];
+
+    /// <summary>The form-change type of an object's pickup, else NONE (also without a pickup component).</summary>
+    public static PickupController.Type GetFormChangeType(SceneObject? go)
+    {
+        var pickup = go?.GetComponent<PickupController>();
+        return pickup is not null && PickupController.IsFormChangeType(pickup.type) ? pickup.type : PickupController.Type.NONE;
+    }
+
+    public void AddPickup(SceneObject? go)
+    {
+        var pickup = go?.GetComponent<PickupController>();
+        if (pickup is null || PickupController.IsFormChangeType(pickup.type))
+            return;
+        var holder = new HeroPickupManager.PickupHolder(pickup.duration, pickup.icon, pickup.type);
+        if (PickupController.IsWeaponPickupType(holder.type))
+        {
+            weaponManager ??= new HeroPickupManager();
+            weaponManager.SetOrRechargeCurrentPickup(holder);
+            return;
+        }
+
+        var i = PickupController.PriorityForPickupType(holder.type);
+        var manager = stackableManagers[i];
+        if (manager is null)
+        {
+            manager = new HeroPickupManager();
+            manager.SetOrRechargeCurrentPickup(holder);
+            stackableManagers[i] = manager;
+        }
+        else
+        {
+            manager.SetOrRechargeCurrentPickup(holder);
+        }
+        weaponManager?.SetIndicatorVisibility(false);
+        for (var j = i + 1; j < STACKABLE_SLOTS; j++)
+            stackableManagers[j]?.SetIndicatorVisibility(false);
+    }
+
+    /// <summary>Ages the powers by the frame's scaled time: they do not age while paused.</summary>
+    public void Tick() => Tick(MasterControlProgram.instance?.Time.DeltaTime ?? 0f);
+
+    public void Tick(float deltaTime)
+    {
+        if (weaponManager is { Pickup: not null } weapon && weapon.UpdatePickupState(deltaTime))
+            OnManagerExpiration(weapon);
+
+        var count = 0;
+        for (var i = 0; i < STACKABLE_SLOTS; i++)
+        {
+            var m = stackableManagers[i];
+            if (m is { Pickup: not null } && m.UpdatePickupState(deltaTime))
+                expired[count++] = m;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            OnManagerExpiration(expired[i]!);
+            expired[i] = null;
+        }
+    }
+
+    private void OnManagerExpiration(HeroPickupManager manager)
+    {
+        if (manager == weaponManager)
+        {
+            weaponManager = null;
+            return;
+        }
+        for (var i = 0; i < STACKABLE_SLOTS; i++)
+        {
+            if (stackableManagers[i] == manager)
+                stackableManagers[i] = null;
+        }
+        var first = FirstStackable();
+        if (first is not null)
+            first.SetIndicatorVisibility(true);
+        else
+            weaponManager?.SetIndicatorVisibility(true);
+    }
+
+    /// <summary>Shows the icon of one power per frame: the highest-priority stackable one, else the weapon.</summary>
+    public void DisplayIndicatorIfNecessary(Transform? parent) => (FirstStackable() ?? weaponManager)?.DisplayIndicatorIfNecessary(parent);
+
+    public void OnHeroFormChanged()
+    {
+        weaponManager?.OnHeroFormChanged();
+        foreach (var m in stackableManagers)
+            m?.OnHeroFormChanged();
+    }
+
+    private HeroPickupManager? FirstStackable()
+    {
+        foreach (var m in stackableManagers)
+        {
+            if (m is not null)
+                return m;
+        }
+        return null;
+    }
+}

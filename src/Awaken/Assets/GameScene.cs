@@ -132,7 +132,7 @@ public static class GameScene
         director.glitchText = glitch.AddComponent(new GlitchTextController { textLabel = Style(glitch, LargeFontSize, Palette.DeRez) });
 
         var score = Inactive(scene.CreateObject("score-text"));
-        score.Transform.LocalPosition = new Vector2(0f, 5.2f);
+        score.Transform.LocalPosition = new Vector2(0f, 4.9f);
         director.scoreTextController = score.AddComponent(new ScoreTextController { textLabel = Style(score, TextFontSize, Palette.Text) });
 
         var dialog = Inactive(scene.CreateObject("interstitial-dialog"));

@@ -16,7 +16,12 @@ public static class StandInArt
     public const float HeroSize = 0.8f;
     public static readonly Vector2 StartButtonSize = new(4f, 1.1f);
 
-    public static readonly Sprite Hero = Framed("stand-in-hero", new Vector2(HeroSize * 0.8f, HeroSize), Palette.Hero, Palette.HeroCore, 0.2f);
+    public static readonly Sprite Hero = Sprite.Build("stand-in-hero")
+        .Rect(Vector2.Zero, new Vector2(HeroSize * 0.8f, HeroSize), Palette.Hero.WithAlpha(0.3f), cornerRadius: 0.2f)
+        .RectOutline(Vector2.Zero, new Vector2(HeroSize * 0.8f, HeroSize), 0.07f, Palette.Hero, cornerRadius: 0.2f)
+        .Circle(new Vector2(0.1f, 0.15f), 0.09f, Palette.HeroCore)
+        .Glow(0.25f, 0.7f)
+        .Done();
 
     public static readonly Sprite TreadBot = Framed("stand-in-tread-bot", new Vector2(BotSize), Palette.TreadBot, Palette.TreadBotDark, 0.08f);
     public static readonly Sprite TreadBotBoss = Framed("stand-in-tread-bot-boss", new Vector2(BossSize), Palette.TreadBot, Palette.TreadBotDark, 0.2f);

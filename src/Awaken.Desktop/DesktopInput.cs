@@ -21,7 +21,12 @@ internal static class DesktopInput
     // Some pads report their triggers only as axes (-1 released, 1 pressed).
     private const float TriggerThreshold = 0.3f;
 
-    public static void Fill(InputSnapshot input, int screenWidth, int screenHeight, bool focused)
+    /// <summary>
+    /// Fills the snapshot for this frame. No focus test: the window system already sends input
+    /// only to the focused window, releases held keys when focus leaves, and a bare X server
+    /// with no window manager never reports focus at all.
+    /// </summary>
+    public static void Fill(InputSnapshot input, int screenWidth, int screenHeight)
     {
         input.ScreenWidth = screenWidth;
         input.ScreenHeight = screenHeight;
@@ -30,18 +35,20 @@ internal static class DesktopInput
         var mouse = Raylib.GetMousePosition();
         // Raylib's origin is top-left; the engine's pixels go up from the bottom like the world.
         input.MousePosition = new Vector2(mouse.X, screenHeight - mouse.Y);
-        input.SetMouseButton(focused && Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A click shorter than a frame comes in as pressed and released in one poll: count it as
+        // held for this frame, so the game still sees the press now and the release next frame.
+        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsMouseButtonPressed(MouseButton.Left));
 
         var pad = Raylib.IsGamepadAvailable(0);
-        input.SetButton(InputSnapshot.Fire1, focused && (AnyDown(Fire1Keys)
+        input.SetButton(InputSnapshot.Fire1, (AnyDown(Fire1Keys)
             || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown)
                 || Raylib.IsGamepadButtonDown(0, GamepadButton.LeftTrigger2)
                 || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerThreshold))));
-        input.SetButton(InputSnapshot.Fire2, focused && (AnyDown(Fire2Keys)
+        input.SetButton(InputSnapshot.Fire2, (AnyDown(Fire2Keys)
             || (pad && (Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceLeft)
                 || Raylib.IsGamepadButtonDown(0, GamepadButton.RightTrigger2)
                 || Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerThreshold))));
-        input.SetButton(InputSnapshot.Cancel, focused && (AnyDown(CancelKeys)
+        input.SetButton(InputSnapshot.Cancel, (AnyDown(CancelKeys)
             || (pad && Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight))));
     }
 

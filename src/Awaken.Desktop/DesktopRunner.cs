@@ -68,8 +68,7 @@ public static class DesktopRunner
                 if (DesktopInput.QuitChordPressed())
                     break;
                 var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
-                var focused = Raylib.IsWindowFocused();
-                DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), focused);
+                DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.RunFrame(dt);
 
                 Raylib.BeginDrawing();

@@ -34,7 +34,7 @@ public static class Program
         GameScenes.RegisterAll(host);
         if (!host.HasScene(options.Scene))
         {
-            Console.Error.WriteLine($"awaken: there is no scene '{options.Scene}' (try showcase or stress)");
+            Console.Error.WriteLine($"awaken: there is no scene '{options.Scene}' (try main, showcase or stress)");
             return ExitBadArguments;
         }
         host.Input.ScreenWidth = options.Width;

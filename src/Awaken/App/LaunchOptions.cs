@@ -13,7 +13,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
-    public string Scene { get; init; } = "showcase";
+    public string Scene { get; init; } = "main";
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -33,7 +33,7 @@ public sealed record LaunchOptions
           --screenshot FILE    write a PNG of the last frame (window: the real picture; headless: a software render)
           --state FILE         write the final state of the scene (objects, positions, time) as text
           --report FILE        write timing figures (launch to first frame, CPU ms per frame)
-          --scene NAME         start in another registered scene (showcase, stress)
+          --scene NAME         start in another registered scene: main (the game, default), showcase, stress
           --no-vsync           do not wait for the display between frames (for measuring)
           --size WxH           window size in pixels (default 1280x720)
           --effect S.P=V       set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
+using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
@@ -9,30 +10,55 @@ namespace Awaken.Assets;
 
 /// <summary>
 /// The game scene "main": the director with every designer reference wired, the game-action
-/// layer, the main screen, the dialogs and texts, the story and ending scenes, and the templates.
+/// layer, the main camera and the ground, the main screen, the dialogs and texts, the story and
+/// ending scenes, and the templates. What the player sees of the screens and texts is the
+/// stand-ins' plain labels and boxes until their real parts land.
 /// </summary>
 public static class GameScene
 {
     public const string NAME = "main";
 
+    /// <summary>Top of the ground, in world units.</summary>
+    public const float GROUND_TOP = -4.6f;
+
+    public const string BackgroundLayer = "Background";
+    public const string UiLayer = "gui_button";
+
     public static readonly Vector3 HeroStartPosition = new(-6f, -3f, 0f);
+
+    // Built-in font heights at 720p (60 px per world unit): 80, 40 and 30 px.
+    private const float TitleFontSize = 4f / 3f;
+    private const float LargeFontSize = 2f / 3f;
+    private const float TextFontSize = 0.5f;
 
     public static void Register(GameHost host) => host.RegisterScene(NAME, Build);
 
     public static void Build(Scene scene)
     {
         Storage.Use(scene.Host.Preferences);
+        scene.Rendering.SortingLayers = [BackgroundLayer, RenderSystem.DefaultSortingLayer, StandInTemplates.GameSortingLayer, UiLayer];
+        // The ignore-collision layer touches nothing.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            scene.Physics.IgnoreLayerCollision(MasterControlProgram.IGNORE_COLLISION_LAYER, layer);
 
         // First, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
         var camera = scene.CreateObject(MasterControlProgram.MAIN_CAMERA_NAME);
+        camera.AddComponent(new Camera { OrthographicSize = Camera.DefaultOrthographicSize, BackgroundColor = Palette.Void, IsMain = true });
+        var vignette = camera.AddComponent(new ImageEffect { Shader = ImageEffect.Vignette, Order = 0 });
+        vignette.SetFloat("intensity", 0.45f);
+        vignette.SetFloat("chromaticAberration", 1.2f);
+        var scanLines = camera.AddComponent(new ImageEffect { Shader = ImageEffect.ScanLines, Order = 1 });
+        scanLines.SetFloat("intensity", 0.12f);
         camera.AddComponent<CameraGlitch2>();
         camera.AddComponent<ShakeController>();
         camera.AddComponent<CameraController>();
 
         director.audioController = scene.CreateObject("audio").AddComponent<AudioController>();
-        director.environmentController = scene.CreateObject("environment").AddComponent<EnvironmentController>();
+        var environment = scene.CreateObject("environment");
+        director.environmentController = environment.AddComponent<EnvironmentController>();
+        BuildGround(scene, environment);
         director.gameActionLayer = scene.CreateObject("game-action-layer");
         director.blackoutLayer = Inactive(scene.CreateObject("blackout-layer"));
         director.heroStartPosition = HeroStartPosition;
@@ -44,18 +70,43 @@ public static class GameScene
         WireTemplates(director);
     }
 
+    private static void BuildGround(Scene scene, SceneObject environment)
+    {
+        var ground = scene.CreateObject("ground", environment);
+        ground.Tag = "Ground";
+        ground.Layer = MasterControlProgram.GROUND_COLLISION_LAYER;
+        ground.Transform.LocalPosition = new Vector2(0f, GROUND_TOP - 0.5f);
+        ground.AddComponent(new SpriteRenderer { Sprite = StandInArt.Ground, SortingLayer = BackgroundLayer });
+        ground.AddComponent(new BoxCollider2D { Size = new Vector2(40f, 1f) });
+    }
+
     private static void BuildMainScreen(Scene scene, MasterControlProgram director)
     {
         var mainScreen = scene.CreateObject("main-screen");
         director.mainScreen = mainScreen;
-        director.mainScreenController = mainScreen.AddComponent<MainScreenController>();
-        director.gameStartButton = Button(scene, mainScreen, "start-button", new Vector2(0f, -1f));
-        director.aboutButtonController = Button(scene, mainScreen, "about-button", new Vector2(-6f, -4.5f));
-        director.privacyButton = Button(scene, mainScreen, "privacy-button", new Vector2(6f, -4.5f));
-        director.retroActiveOnButton = Button(scene, mainScreen, "retro-on-button", new Vector2(-2f, -4.5f), selected: true);
-        director.retroActiveOffButton = Button(scene, mainScreen, "retro-off-button", new Vector2(2f, -4.5f));
+        // What the dismissal takes away; the buttons sit in it so a dismissed screen takes no clicks.
+        var content = scene.CreateObject("content", mainScreen);
+        Label(scene, content, "title", new Vector2(0f, 3f), "AWAKEN", TitleFontSize, Palette.Hero);
 
-        var locks = scene.CreateObject("locks", mainScreen);
+        director.gameStartButton = Button(scene, content, "start-button", new Vector2(0f, -0.5f));
+        director.gameStartButton.SceneObject.AddComponent(new SpriteRenderer { Sprite = StandInArt.StartButton, SortingLayer = UiLayer });
+        director.gameStartButton.SceneObject.AddComponent(new BoxCollider2D { Size = StandInArt.StartButtonSize });
+        var startLabel = Label(scene, director.gameStartButton.SceneObject, "label", Vector2.Zero, "START", TextFontSize, Palette.Text);
+        startLabel.SortingOrder = 1;
+
+        // Without a box collider these are never hit; the main screen's own part gives them their art.
+        director.aboutButtonController = Button(scene, content, "about-button", new Vector2(-6f, -4.5f));
+        director.privacyButton = Button(scene, content, "privacy-button", new Vector2(6f, -4.5f));
+        director.retroActiveOnButton = Button(scene, content, "retro-on-button", new Vector2(-2f, -4.5f), selected: true);
+        director.retroActiveOffButton = Button(scene, content, "retro-off-button", new Vector2(2f, -4.5f));
+
+        director.mainScreenController = mainScreen.AddComponent(new MainScreenController
+        {
+            content = content,
+            startButton = director.gameStartButton,
+        });
+
+        var locks = scene.CreateObject("locks", content);
         locks.Transform.LocalPosition = new Vector2(0f, -2.8f);
         var container = locks.AddComponent<LocksContainerController>();
         LockController.LockType[] types =
@@ -73,28 +124,39 @@ public static class GameScene
     private static void BuildTexts(Scene scene, MasterControlProgram director)
     {
         var intro = Inactive(scene.CreateObject("level-intro-text"));
-        director.levelIntroTextController = intro.AddComponent(new LevelIntroTextController { textLabel = intro.AddComponent<TextLabel>() });
+        intro.Transform.LocalPosition = new Vector2(0f, 1.5f);
+        director.levelIntroTextController = intro.AddComponent(new LevelIntroTextController { textLabel = Style(intro, LargeFontSize, Palette.Text) });
 
         var glitch = Inactive(scene.CreateObject("glitch-text"));
-        director.glitchText = glitch.AddComponent(new GlitchTextController { textLabel = glitch.AddComponent<TextLabel>() });
+        glitch.Transform.LocalPosition = new Vector2(0f, 1.5f);
+        director.glitchText = glitch.AddComponent(new GlitchTextController { textLabel = Style(glitch, LargeFontSize, Palette.DeRez) });
 
         var score = Inactive(scene.CreateObject("score-text"));
-        score.Transform.LocalPosition = new Vector2(8f, 5f);
-        director.scoreTextController = score.AddComponent(new ScoreTextController { textLabel = score.AddComponent<TextLabel>() });
+        score.Transform.LocalPosition = new Vector2(0f, 4.9f);
+        director.scoreTextController = score.AddComponent(new ScoreTextController { textLabel = Style(score, TextFontSize, Palette.Text) });
 
         var dialog = Inactive(scene.CreateObject("interstitial-dialog"));
-        dialog.Transform.LocalPosition = new Vector2(0f, 2.5f);
-        var line1 = scene.CreateObject("text1", dialog).AddComponent<TextLabel>();
-        var line2 = scene.CreateObject("text2", dialog).AddComponent<TextLabel>();
-        line2.Transform.LocalPosition = new Vector2(0f, -0.8f);
+        dialog.Transform.LocalPosition = new Vector2(0f, 3.5f);
+        var line1 = Label(scene, dialog, "text1", Vector2.Zero, "", TextFontSize, Palette.Text);
+        var line2 = Label(scene, dialog, "text2", new Vector2(0f, -0.8f), "", TextFontSize, Palette.Text);
         director.interstitialDialog = dialog.AddComponent(new InterstitialDialog { text1 = line1, text2 = line2 });
     }
 
     private static void BuildDialogs(Scene scene, MasterControlProgram director)
     {
         director.pauseButton = Inactive(scene.CreateObject("pause-button")).AddComponent<PauseButtonController>();
-        director.pauseDialog = Inactive(scene.CreateObject("pause-dialog")).AddComponent<PauseDialogController>();
-        director.gameOverDialog = Inactive(scene.CreateObject("game-over-dialog")).AddComponent<GameOverDialogController>();
+        var pause = Inactive(scene.CreateObject("pause-dialog"));
+        Label(scene, pause, "label", new Vector2(0f, 1f), "paused", LargeFontSize, Palette.Text);
+        director.pauseDialog = pause.AddComponent<PauseDialogController>();
+
+        var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
+        var gameOverContainer = Inactive(scene.CreateObject("sprite-container", gameOver));
+        director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
+        {
+            spriteContainer = gameOverContainer,
+            labelLarge = Label(scene, gameOverContainer, "label-large", new Vector2(0f, 1f), "", LargeFontSize, Palette.Danger),
+            labelSmall = Label(scene, gameOverContainer, "label-small", new Vector2(0f, 0f), "", TextFontSize, Palette.Text),
+        });
         director.jetpackTutorial = Inactive(scene.CreateObject("jetpack-tutorial"))
             .AddComponent(new TutorialFlasher { type = TutorialFlasher.Type.JETPACK });
         director.fireWeaponTutorial = Inactive(scene.CreateObject("fire-weapon-tutorial"))
@@ -114,8 +176,14 @@ public static class GameScene
         });
         director.endGameCpuController = Inactive(scene.CreateObject("end-game-cpu")).AddComponent<EndGameCpuController>();
         director.fadeToBlackOccluderController = Inactive(scene.CreateObject("fade-to-black")).AddComponent<FadeToBlackOccluderController>();
-        director.creditsController = Inactive(scene.CreateObject("credits")).AddComponent<CreditsController>();
+        var credits = Inactive(scene.CreateObject("credits"));
+        Label(scene, credits, "label", Vector2.Zero, "credits", LargeFontSize, Palette.Text);
+        director.creditsController = credits.AddComponent<CreditsController>();
     }
+
+    // Units per second of the stand-in bots' patrol.
+    private const float BotSpeed = 2f;
+    private const float BossSpeed = 1f;
 
     private static void WireTemplates(MasterControlProgram director)
     {
@@ -132,13 +200,13 @@ public static class GameScene
         director.pickupCircleFormTemplate = StandInTemplates.Pickup("PickupCircleForm", PickupController.Type.FORM_CIRCLE);
         director.pickupStrikerFormTemplate = StandInTemplates.Pickup("PickupStrikerForm", PickupController.Type.FORM_STRIKER);
         director.pickupTeardropTemplate = StandInTemplates.Pickup("PickupTeardropForm", PickupController.Type.FORM_TEARDROP);
-        director.treadBotTemplate = StandInTemplates.Bot("TreadBot");
-        director.treadBotBossTemplate = StandInTemplates.Bot("TreadBotBoss");
-        director.hoverBotTemplate = StandInTemplates.Bot("HoverBot");
-        director.hoverBotBossTemplate = StandInTemplates.Bot("HoverBotBoss");
-        director.hopperBotTemplate = StandInTemplates.Bot("HopperBot");
-        director.hopperBotBossTemplate = StandInTemplates.Bot("HopperBotBoss");
-        director.orvexisTemplate = StandInTemplates.Bot("Orvexis", isFinalBoss: true);
+        director.treadBotTemplate = StandInTemplates.Bot("TreadBot", StandInArt.TreadBot, BotSpeed);
+        director.treadBotBossTemplate = StandInTemplates.Bot("TreadBotBoss", StandInArt.TreadBotBoss, BossSpeed);
+        director.hoverBotTemplate = StandInTemplates.Bot("HoverBot", StandInArt.HoverBot, BotSpeed);
+        director.hoverBotBossTemplate = StandInTemplates.Bot("HoverBotBoss", StandInArt.HoverBotBoss, BossSpeed);
+        director.hopperBotTemplate = StandInTemplates.Bot("HopperBot", StandInArt.HopperBot, BotSpeed);
+        director.hopperBotBossTemplate = StandInTemplates.Bot("HopperBotBoss", StandInArt.HopperBotBoss, BossSpeed);
+        director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, isFinalBoss: true);
         director.deRezzerTemplate = StandInTemplates.DeRezzer("DeRezzer");
         director.formChangePs = StandInTemplates.Empty("FormChangePs");
     }
@@ -150,6 +218,25 @@ public static class GameScene
         var indicator = Inactive(scene.CreateObject("selected", button));
         return button.AddComponent(new DialogButtonController { selectedIndicator = indicator, isSelected = selected });
     }
+
+    private static TextLabel Label(Scene scene, SceneObject parent, string name, Vector2 position, string text, float fontSize, Color color)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var label = Style(obj, fontSize, color);
+        label.Text = text;
+        return label;
+    }
+
+    // Every label has an outline layer under it.
+    private static TextLabel Style(SceneObject obj, float fontSize, Color color) => obj.AddComponent(new TextLabel
+    {
+        FontSize = fontSize,
+        Color = color,
+        OutlineColor = Palette.TextOutline,
+        OutlineWidth = 0.06f,
+        SortingLayer = UiLayer,
+    });
 
     private static SceneObject Inactive(SceneObject obj)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.Engine.Physics;
 using Awaken.GameFlow.StandIns;
 using Utils = Awaken.Hero.Utils;
 
@@ -80,8 +81,7 @@ public sealed class WorldItemProducer
             return;
         var y = Utils.Randomf(PICKUP_SPAWN_Y_MIN, PICKUP_SPAWN_Y_MAX);
         var pickup = tracker.CreatePickup(template, new Vector2(SPAWN_POS.X, y));
-        // Stand-in body until the engine's Rigidbody2D lands.
-        var body = pickup.GetComponent<StandInBody2D>();
+        var body = pickup.GetComponent<Rigidbody2D>();
         if (body is not null)
             body.IsKinematic = true;
         var controller = pickup.GetComponent<PickupController>();
@@ -101,7 +101,7 @@ public sealed class WorldItemProducer
         var pickup = tracker.CreatePickup(template, source.Transform.Position);
         // Only real pickups have a drop chance, and every one carries a controller and a body.
         pickup.GetComponent<PickupController>()!.isStationary = true;
-        pickup.GetComponent<StandInBody2D>()!.AddImpulse(DROP_IMPULSE);
+        pickup.GetComponent<Rigidbody2D>()!.AddForce(DROP_IMPULSE, ForceMode2D.Impulse);
         levelPolicyEnforcer.OnPickupCreated(name);
     }
 }

@@ -35,3 +35,40 @@ public class SceneLoadingTests
         Assert.Contains("nowhere", e.Message);
     }
 }
+
+public class HeadlessHostTests
+{
+    private sealed class FireWatcher : Component
+    {
+        public List<int> FramesHeld { get; } = [];
+
+        protected override void Update()
+        {
+            if (Input.GetButton("Fire1"))
+                FramesHeld.Add(Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void Scripted_input_is_seen_by_components_in_the_frame_it_is_written_for()
+    {
+        using var host = SceneFixture.Create();
+        var watcher = host.Scene().CreateObject("w").AddComponent(new FireWatcher());
+        host.Script = (input, frame) => input.SetButton("Fire1", frame is >= 3 and <= 4);
+
+        host.Step(6);
+
+        Assert.Equal([3, 4], watcher.FramesHeld);
+    }
+
+    [Theory]
+    [InlineData(1.0, 60)]
+    [InlineData(0.5, 30)]
+    [InlineData(0.01, 1)]
+    public void Running_seconds_runs_whole_frames_covering_them(double seconds, int frames)
+    {
+        using var host = SceneFixture.Create();
+        host.RunSeconds(seconds);
+        Assert.Equal(frames, host.Time.FrameCount);
+    }
+}

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.Engine.Physics;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
@@ -125,11 +126,14 @@ public class WorldItemTests
             producer.PhysicsTick();
         Assert.Equal(1, tracker.GetTotalLiveBotCount());
 
+        // The bot has patrolled since; the drop appears where it is when it dies.
+        var diedAt = bot.Transform.Position;
+        Assert.Equal(1.5f, diedAt.Y);
         producer.OnBotKilled(bot);
         var dropped = Assert.Single(Pickups(scene));
-        Assert.Equal(new Vector2(3f, 1.5f), dropped.Transform.Position);
+        Assert.Equal(diedAt, dropped.Transform.Position);
         Assert.True(dropped.GetComponent<PickupController>()!.isStationary);
-        Assert.Equal(new Vector2(0f, 5f), dropped.GetComponent<StandInBody2D>()!.Velocity);
+        Assert.Equal(new Vector2(0f, 5f), dropped.GetComponent<Rigidbody2D>()!.Velocity);
         Assert.Equal(1, enforcer.Playable().pickupPolicies[0].SpawnedCount);
     }
 
@@ -152,7 +156,7 @@ public class WorldItemTests
                 if (pickup.IsDestroyRequested)
                     continue;
                 Assert.Equal(15f, pickup.Transform.Position.X);
-                Assert.True(pickup.GetComponent<StandInBody2D>()!.IsKinematic);
+                Assert.True(pickup.GetComponent<Rigidbody2D>()!.IsKinematic);
                 Assert.False(pickup.GetComponent<PickupController>()!.isStationary);
                 heights.Add(pickup.Transform.Position.Y);
             }

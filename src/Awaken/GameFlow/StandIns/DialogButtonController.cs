@@ -1,12 +1,12 @@
-using System.Numerics;
 using Awaken.Engine;
+using Awaken.Engine.Physics;
 
 namespace Awaken.GameFlow.StandIns;
 
 /// <summary>
-/// Stand-in for the game's on-screen button. Until cameras and colliders exist it maps the
-/// pointer with a fixed view (12 world units tall, centred on the origin) and tests it against
-/// its own half size; <see cref="Click"/> is the same as a pointer released over it.
+/// Stand-in for the game's on-screen button. A pointer released over its box collider (mapped
+/// through the main camera) clicks it; a button without a box collider is never hit, as with the
+/// real pointer test. <see cref="Click"/> is the same as such a release. No glow yet.
 /// </summary>
 public class DialogButtonController : Component
 {
@@ -15,14 +15,15 @@ public class DialogButtonController : Component
         void OnClick(SceneObject clicked);
     }
 
-    public const float STAND_IN_VIEW_HEIGHT = 12f;
-
     public SceneObject? selectedIndicator;
     public bool isSelected;
-    public Vector2 halfSize = new(1.5f, 0.5f);
     public OnClickListener? onClickListener;
 
+    private BoxCollider2D? box;
+
     protected override void Awake() => SetSelected(isSelected);
+
+    protected override void Start() => box = GetComponent<BoxCollider2D>();
 
     public void SetSelected(bool selected) => selectedIndicator?.SetActive(selected);
 
@@ -32,7 +33,7 @@ public class DialogButtonController : Component
 
     protected override void Update()
     {
-        if (onClickListener is not null && Input.MouseButtonReleased && IsPointerOver(Input.MousePosition))
+        if (onClickListener is not null && Input.MouseButtonReleased && IsPointerOver())
             Click();
     }
 
@@ -44,11 +45,9 @@ public class DialogButtonController : Component
         MasterControlProgram.instance?.PlayButtonClickAudio();
     }
 
-    private bool IsPointerOver(Vector2 pixels)
+    private bool IsPointerOver()
     {
-        var scale = STAND_IN_VIEW_HEIGHT / Input.ScreenHeight;
-        var world = new Vector2((pixels.X - Input.ScreenWidth / 2f) * scale, (Input.ScreenHeight / 2f - pixels.Y) * scale);
-        var offset = world - Transform.Position;
-        return MathF.Abs(offset.X) <= halfSize.X && MathF.Abs(offset.Y) <= halfSize.Y;
+        var camera = Scene.Rendering.MainCamera;
+        return box is not null && camera is not null && box.Bounds.Contains(camera.ScreenToWorld(Input.MousePosition));
     }
 }

@@ -1,15 +1,21 @@
 using Awaken.Engine;
+using Awaken.Engine.Rendering;
 using Awaken.Engine.Sequences;
 
 namespace Awaken.GameFlow.StandIns;
 
 /// <summary>
 /// Stand-in for the game-over dialog: it appears after its delay with "continue?" or "game over"
-/// and the credits line; its buttons are the click operations.
+/// and the credits line on its labels (held in the sprite container, shown once the delay has
+/// passed); its buttons are the click operations.
 /// </summary>
 public sealed class GameOverDialogController : Component
 {
     public const float DISMISS_SECONDS = 0.3f;
+
+    public SceneObject? spriteContainer;
+    public TextLabel? labelLarge;
+    public TextLabel? labelSmall;
 
     private bool isShowing;
     private Sequence? showSequence;
@@ -27,6 +33,9 @@ public sealed class GameOverDialogController : Component
         SceneObject.SetActive(true);
         OffersContinue = MasterControlProgram.instance!.CombinedContinueCount > 0;
         LabelLarge = OffersContinue ? "continue?" : "game over";
+        if (labelLarge is not null)
+            labelLarge.Text = LabelLarge;
+        spriteContainer?.SetActive(false);
         isShowing = true;
         showSequence = StartSequence(ScheduleShow(delay));
     }
@@ -62,6 +71,9 @@ public sealed class GameOverDialogController : Component
     {
         yield return Wait.Seconds(delay);
         LabelSmall = $"{MasterControlProgram.instance!.CombinedContinueCount} credits";
+        if (labelSmall is not null)
+            labelSmall.Text = LabelSmall;
+        spriteContainer?.SetActive(true);
         IsVisible = true;
     }
 

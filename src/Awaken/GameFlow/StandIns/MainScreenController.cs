@@ -1,12 +1,20 @@
 using Awaken.Engine;
+using Awaken.Engine.Input;
 using Awaken.Engine.Sequences;
 
 namespace Awaken.GameFlow.StandIns;
 
-/// <summary>Stand-in for the main screen's animations: a short dismissal, then the callback.</summary>
+/// <summary>
+/// Stand-in for the main screen's animations: the dismissal hides the screen's contents at once
+/// and calls back after <see cref="DISMISS_SECONDS"/>; the return shows them again. "Fire2"
+/// (Enter) presses the start button, as keyboard focus on it will.
+/// </summary>
 public sealed class MainScreenController : Component
 {
     public const float DISMISS_SECONDS = 0.5f;
+
+    public SceneObject? content;
+    public DialogButtonController? startButton;
 
     private Action? onDismissComplete;
 
@@ -15,15 +23,23 @@ public sealed class MainScreenController : Component
     // The real screen starts its music from its opening animation.
     protected override void Start() => OnStartMainScreenMusic();
 
+    protected override void Update()
+    {
+        if (startButton is not null && startButton.SceneObject.ActiveInHierarchy && Input.GetButtonDown(InputSnapshot.Fire2))
+            startButton.Click();
+    }
+
     public void DismissForGameStart(Action? onComplete)
     {
         onDismissComplete = onComplete;
+        content?.SetActive(false);
         StartSequence(Dismiss());
     }
 
     public void ReturnFromGame()
     {
         ReturnCount++;
+        content?.SetActive(true);
         Log.Debug("main screen: back from the game");
     }
 

@@ -5,7 +5,7 @@ namespace Awaken.GameFlow.StandIns;
 /// <summary>
 /// Stand-in for a tutorial hint: finished by the first frame of its input while hero actions are
 /// allowed. Until touch input exists, thrust is the primary button held on the left half of the
-/// screen or "Fire2", and fire is a press on the right half or "Fire1".
+/// screen or "Fire1", and fire is a press on the right half or "Fire2", as the desktop maps them.
 /// </summary>
 public sealed class TutorialFlasher : Component
 {
@@ -33,8 +33,8 @@ public sealed class TutorialFlasher : Component
         if (director is null || director.DisableHeroActions || director.IsInEndgameDialog)
             return;
         var leftHalf = Input.MousePosition.X < Input.ScreenWidth / 2f;
-        var thrust = (Input.MouseButtonHeld && leftHalf) || Input.GetButton(Engine.Input.InputSnapshot.Fire2);
-        var fire = (Input.MouseButtonPressed && !leftHalf) || Input.GetButtonDown(Engine.Input.InputSnapshot.Fire1);
+        var thrust = (Input.MouseButtonHeld && leftHalf) || Input.GetButton(Engine.Input.InputSnapshot.Fire1);
+        var fire = (Input.MouseButtonPressed && !leftHalf) || Input.GetButtonDown(Engine.Input.InputSnapshot.Fire2);
         if ((type == Type.JETPACK && thrust) || (type == Type.FIRE_WEAPON && fire))
             Finish();
     }

@@ -85,7 +85,7 @@ public static class BulletTemplates
     {
         root.Tag = HERO_BULLET_TAG;
         root.Layer = HeroLayers.HERO_BULLET;
-        root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 12 });
+        root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 12 });
         root.AddComponent(new Rigidbody2D { GravityScale = 0f, Mass = SHOT_MASS, FreezeRotation = true });
         root.AddComponent(new BoxCollider2D { Size = size, IsTrigger = trigger });
     }

@@ -7,7 +7,7 @@ namespace Awaken.Assets.Hero;
 public static class HeroCommonValues
 {
     /// <summary>The ground line of the game's scenery: the floor the hero's feet may not pass.</summary>
-    public const float MIN_Y = -4.6f;
+    public const float MIN_Y = GameScene.GROUND_TOP;
 
     // Half a unit under the top of the 12-unit view, so the hero's head never leaves the screen
     // and stays clear of the kills counter.
@@ -36,13 +36,5 @@ public static class HeroCommonValues
         deathHead = HeroTemplates.DeathHead,
         deathGun = HeroTemplates.DeathGun,
         deathJetpack = HeroTemplates.DeathJetpack,
-    });
-
-    /// <summary>The floor the hero and dropped pickups stand on, for scenes that have no scenery of their own.</summary>
-    public static readonly Template Ground = new("Ground", root =>
-    {
-        root.Tag = "Ground";
-        root.Layer = HeroLayers.GROUND;
-        root.AddComponent(new Engine.Physics.BoxCollider2D { Size = new System.Numerics.Vector2(80f, 1f), Offset = new System.Numerics.Vector2(0f, -0.5f) });
     });
 }

@@ -20,11 +20,11 @@ internal static class HeroFormParts
     public static SceneObject SpriteChild(SceneObject root, string name, Sprite sprite, AnimatorController controller)
     {
         var child = root.Scene.CreateObject(name, root);
-        child.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = SPRITE_ORDER });
+        child.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER });
         child.AddComponent(new Animator { Controller = controller });
         child.AddComponent<HeroFormAnimationCallbacks>();
         var shield = root.Scene.CreateObject(HeroAnimations.SHIELD, child);
-        shield.AddComponent(new SpriteRenderer { Sprite = HeroArt.Shield, SortingOrder = SPRITE_ORDER + 1 });
+        shield.AddComponent(new SpriteRenderer { Sprite = HeroArt.Shield, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER + 1 });
         shield.SetActive(false);
         return child;
     }

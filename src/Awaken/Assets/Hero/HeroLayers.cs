@@ -1,37 +1,34 @@
+using Awaken.Engine;
 using Awaken.Engine.Physics;
 using Awaken.GameFlow;
 
 namespace Awaken.Assets.Hero;
 
 /// <summary>
-/// The hero's collision layers. 8 (ignored by bullets), 9 (hero) and 11 (ground) are the game's;
-/// the others are ours: hero shots, pickups, and the small solid feet that let a dropped pickup
-/// rest on the ground while its trigger stays a trigger.
+/// The hero's collision and sorting layers. 8 (touches nothing), 9 (hero) and 11 (ground) are the
+/// game's; 10 (hero shots), 13 (pickups) and 14 (debris that only lands on the ground) are ours.
 /// </summary>
 public static class HeroLayers
 {
-    public const int IGNORE = MasterControlProgram.IGNORE_COLLISION_LAYER;
     public const int HERO = MasterControlProgram.HERO_COLLISION_LAYER;
     public const int HERO_BULLET = 10;
     public const int GROUND = MasterControlProgram.GROUND_COLLISION_LAYER;
-    public const int PICKUP_FEET = 12;
     public const int PICKUP = 13;
+    public const int DEBRIS = 14;
+
+    /// <summary>The sorting layer of everything that moves in the game, over the scenery.</summary>
+    public const string SORTING_LAYER = "Game";
 
     public static void Configure(PhysicsWorld physics)
     {
         // The three shots of a burst start on one spot; the hero flies through its own fire.
         physics.SetLayerCollision(HERO_BULLET, HERO_BULLET, false);
         physics.SetLayerCollision(HERO_BULLET, HERO, false);
-        // Flung parts and other debris only tumble onto the ground.
-        for (var layer = 0; layer < 32; layer++)
-        {
-            if (layer != GROUND)
-                physics.SetLayerCollision(IGNORE, layer, false);
-            if (layer != GROUND)
-                physics.SetLayerCollision(PICKUP_FEET, layer, false);
-        }
-        // A pickup is for the hero (and is flown through by shots, by tag); it ignores the ground.
+        // A pickup floats: only the hero (and, by tag, the shots passing through) meets it.
         physics.SetLayerCollision(PICKUP, GROUND, false);
         physics.SetLayerCollision(PICKUP, PICKUP, false);
+        // Flung parts tumble onto the ground and nothing else: no shot stops on them.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(DEBRIS, layer, layer == GROUND);
     }
 }

@@ -7,8 +7,7 @@ namespace Awaken.Assets.Hero;
 /// <summary>The hero's particle effects: flame, muzzle flash, trails, explosions and bursts.</summary>
 public static class HeroParticles
 {
-    public const string SORTING_LAYER = "Default";
-
+    
     private static readonly LifetimeGradient FadeOut = new(Color.White, Color.White.WithAlpha(0f));
 
     /// <summary>The jetpack's flame: a cone downward out of the nozzle, cyan tip fading to violet.</summary>
@@ -26,6 +25,7 @@ public static class HeroParticles
         SizeOverLifetime = new LifetimeCurve(1f, 0.3f),
         Shape = EmissionShape.Cone(18f, direction: 270f),
         MaxParticles = 64,
+        SortingLayer = HeroLayers.SORTING_LAYER,
         SortingOrder = 9,
     };
 
@@ -45,6 +45,7 @@ public static class HeroParticles
         StartColor = new ColorRange(Palette.Hero, Palette.HeroCore),
         ColorOverLifetime = FadeOut,
         MaxParticles = 16,
+        SortingLayer = HeroLayers.SORTING_LAYER,
         SortingOrder = 11,
     };
 
@@ -84,6 +85,7 @@ public static class HeroParticles
         SizeOverLifetime = new LifetimeCurve(1f, 0.4f),
         Shape = EmissionShape.Circle(0.05f),
         MaxParticles = count,
+        SortingLayer = HeroLayers.SORTING_LAYER,
         SortingOrder = 20,
     };
 

@@ -48,7 +48,7 @@ public static class HeroTemplates
         HeroFormParts.PickupContainer(sprite, new Vector2(0f, 0.85f));
         var gauge = root.Scene.CreateObject("fuel-gauge", sprite);
         gauge.Transform.LocalPosition = new Vector2(-0.27f, -0.17f);
-        gauge.AddComponent(new SpriteRenderer { Sprite = HeroArt.FuelBar, SortingOrder = HeroFormParts.SPRITE_ORDER + 1 });
+        gauge.AddComponent(new SpriteRenderer { Sprite = HeroArt.FuelBar, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = HeroFormParts.SPRITE_ORDER + 1 });
 
         var flame = HeroParticles.AddChild(root, "thrust-flame", new Vector2(-0.27f, -0.3f), HeroParticles.Flame());
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.65f, -0.05f), HeroParticles.Muzzle());
@@ -84,8 +84,8 @@ public static class HeroTemplates
 
     private static Template Part(string name, Sprite sprite, Func<Collider2D> makeCollider) => new(name, root =>
     {
-        root.Layer = HeroLayers.IGNORE;
-        root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = HeroFormParts.SPRITE_ORDER });
+        root.Layer = HeroLayers.DEBRIS;
+        root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = HeroFormParts.SPRITE_ORDER });
         root.AddComponent(new Rigidbody2D { Mass = PART_MASS, GravityScale = 1f, AngularDamping = 0.5f });
         var collider = root.AddComponent(makeCollider());
         collider.Bounciness = 0.3f;

@@ -21,8 +21,9 @@ public static class PickupTemplates
     public const float INVINCIBLE_DURATION = 8f;
     public const float RESPAWN_INVINCIBLE_DURATION = 3f;
 
-    // A dropped pickup falls under a gentle gravity and settles on its feet.
-    private const float PICKUP_GRAVITY_SCALE = 0.6f;
+    // No gravity: a drifting pickup is moved by its controller, and a dropped one only by the
+    // producer's upward push, which the damping slows to a float within a second.
+    private const float PICKUP_LINEAR_DAMPING = 2f;
 
     public static readonly Template SlomoIcon = IconTemplate("SlomoIcon", PickupArt.Clock, Palette.SlowMotion);
     public static readonly Template AutoFireIcon = IconTemplate("AutoFireIcon", PickupArt.Bullets, PickupArt.AutoFire);
@@ -48,13 +49,10 @@ public static class PickupTemplates
         {
             root.Tag = PICKUP_TAG;
             root.Layer = HeroLayers.PICKUP;
-            root.AddComponent(new Rigidbody2D { GravityScale = PICKUP_GRAVITY_SCALE, FreezeRotation = true });
+            root.AddComponent(new Rigidbody2D { GravityScale = 0f, LinearDamping = PICKUP_LINEAR_DAMPING, FreezeRotation = true });
             root.AddComponent(new CircleCollider2D { Radius = 0.4f, IsTrigger = true });
-            var feet = root.Scene.CreateObject("feet", root);
-            feet.Layer = HeroLayers.PICKUP_FEET;
-            feet.AddComponent(new BoxCollider2D { Size = new Vector2(0.5f, 0.1f), Offset = new Vector2(0f, -0.35f) });
             var container = root.Scene.CreateObject("sprite-container", root);
-            container.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 8 });
+            container.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 8 });
             var death = HeroParticles.AddChild(root, "death", Vector2.Zero, HeroParticles.Collect());
             root.AddComponent(new PickupController
             {
@@ -73,7 +71,7 @@ public static class PickupTemplates
         return new Template(name, root =>
         {
             var glyphObject = root.Scene.CreateObject(HeroAnimations.ICON_GLYPH, root);
-            glyphObject.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 15 });
+            glyphObject.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 15 });
             root.AddComponent(new Animator { Controller = HeroAnimations.Icon });
             root.AddComponent<PickupIconController>();
         });

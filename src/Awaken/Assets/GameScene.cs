@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Physics;
@@ -41,6 +42,8 @@ public static class GameScene
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             scene.Physics.IgnoreLayerCollision(MasterControlProgram.IGNORE_COLLISION_LAYER, layer);
 
+        HeroLayers.Configure(scene.Physics);
+
         // First, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
@@ -62,6 +65,7 @@ public static class GameScene
         director.gameActionLayer = scene.CreateObject("game-action-layer");
         director.blackoutLayer = Inactive(scene.CreateObject("blackout-layer"));
         director.heroStartPosition = HeroStartPosition;
+        HeroCommonValues.Add(scene);
 
         BuildMainScreen(scene, director);
         BuildTexts(scene, director);
@@ -187,19 +191,19 @@ public static class GameScene
 
     private static void WireTemplates(MasterControlProgram director)
     {
-        director.heroTemplate = StandInTemplates.Hero("Hero");
-        director.heroCircleTemplate = StandInTemplates.Hero("HeroCircle");
-        director.heroStrikerTemplate = StandInTemplates.Hero("HeroStriker");
-        director.heroTeardropTemplate = StandInTemplates.Hero("HeroTeardrop");
-        director.slomoPickupTemplate = StandInTemplates.Pickup("SlomoPickup", PickupController.Type.SLOMO);
-        director.seekerPickupTemplate = StandInTemplates.Pickup("SeekerPickup", PickupController.Type.SEEKER);
-        director.autoFirePickupTemplate = StandInTemplates.Pickup("AutoFirePickup", PickupController.Type.AUTO_FIRE);
-        director.spreadPickupTemplate = StandInTemplates.Pickup("SpreadPickup", PickupController.Type.SPREAD_SHOT);
-        director.invinciblePickupTemplate = StandInTemplates.Pickup("InvinciblePickup", PickupController.Type.INVINCIBLE);
-        director.invincibleAfterRespawnTemplate = StandInTemplates.Pickup("InvincibleAfterRespawn", PickupController.Type.INVINCIBLE);
-        director.pickupCircleFormTemplate = StandInTemplates.Pickup("PickupCircleForm", PickupController.Type.FORM_CIRCLE);
-        director.pickupStrikerFormTemplate = StandInTemplates.Pickup("PickupStrikerForm", PickupController.Type.FORM_STRIKER);
-        director.pickupTeardropTemplate = StandInTemplates.Pickup("PickupTeardropForm", PickupController.Type.FORM_TEARDROP);
+        director.heroTemplate = HeroTemplates.Hero;
+        director.heroCircleTemplate = FormTemplates.Circle;
+        director.heroStrikerTemplate = FormTemplates.Striker;
+        director.heroTeardropTemplate = FormTemplates.Teardrop;
+        director.slomoPickupTemplate = PickupTemplates.Slomo;
+        director.seekerPickupTemplate = PickupTemplates.Seeker;
+        director.autoFirePickupTemplate = PickupTemplates.AutoFire;
+        director.spreadPickupTemplate = PickupTemplates.SpreadShot;
+        director.invinciblePickupTemplate = PickupTemplates.Invincible;
+        director.invincibleAfterRespawnTemplate = PickupTemplates.InvincibleAfterRespawn;
+        director.pickupCircleFormTemplate = PickupTemplates.CircleForm;
+        director.pickupStrikerFormTemplate = PickupTemplates.StrikerForm;
+        director.pickupTeardropTemplate = PickupTemplates.TeardropForm;
         director.treadBotTemplate = StandInTemplates.Bot("TreadBot", StandInArt.TreadBot, BotSpeed);
         director.treadBotBossTemplate = StandInTemplates.Bot("TreadBotBoss", StandInArt.TreadBotBoss, BossSpeed);
         director.hoverBotTemplate = StandInTemplates.Bot("HoverBot", StandInArt.HoverBot, BotSpeed);
@@ -208,7 +212,7 @@ public static class GameScene
         director.hopperBotBossTemplate = StandInTemplates.Bot("HopperBotBoss", StandInArt.HopperBotBoss, BossSpeed);
         director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, isFinalBoss: true);
         director.deRezzerTemplate = StandInTemplates.DeRezzer("DeRezzer");
-        director.formChangePs = StandInTemplates.Empty("FormChangePs");
+        director.formChangePs = HeroTemplates.FormChangePs;
     }
 
     private static DialogButtonController Button(Scene scene, SceneObject parent, string name, Vector2 position, bool selected = false)

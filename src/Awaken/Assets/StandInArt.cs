@@ -12,16 +12,7 @@ public static class StandInArt
 {
     public const float BotSize = 1.2f;
     public const float BossSize = BotSize * 2.5f;
-    public const float PickupSize = 0.9f;
-    public const float HeroSize = 0.8f;
     public static readonly Vector2 StartButtonSize = new(4f, 1.1f);
-
-    public static readonly Sprite Hero = Sprite.Build("stand-in-hero")
-        .Rect(Vector2.Zero, new Vector2(HeroSize * 0.8f, HeroSize), Palette.Hero.WithAlpha(0.3f), cornerRadius: 0.2f)
-        .RectOutline(Vector2.Zero, new Vector2(HeroSize * 0.8f, HeroSize), 0.07f, Palette.Hero, cornerRadius: 0.2f)
-        .Circle(new Vector2(0.1f, 0.15f), 0.09f, Palette.HeroCore)
-        .Glow(0.25f, 0.7f)
-        .Done();
 
     public static readonly Sprite TreadBot = Framed("stand-in-tread-bot", new Vector2(BotSize), Palette.TreadBot, Palette.TreadBotDark, 0.08f);
     public static readonly Sprite TreadBotBoss = Framed("stand-in-tread-bot-boss", new Vector2(BossSize), Palette.TreadBot, Palette.TreadBotDark, 0.2f);
@@ -44,14 +35,6 @@ public static class StandInArt
         .Done();
 
     public static readonly Sprite Ground = BuildGround();
-
-    /// <summary>A pickup: the gold frame with a dot of its power's own colour.</summary>
-    public static Sprite Pickup(string name, Color power) => Sprite.Build("stand-in-" + name)
-        .Rect(Vector2.Zero, new Vector2(PickupSize), Palette.Void, cornerRadius: 0.15f)
-        .RectOutline(Vector2.Zero, new Vector2(PickupSize), 0.08f, Palette.PickupFrame, cornerRadius: 0.15f)
-        .Circle(Vector2.Zero, PickupSize * 0.22f, power)
-        .Glow(0.2f, 0.6f)
-        .Done();
 
     private static Sprite Framed(string name, Vector2 size, Color line, Color fill, float cornerRadius) => Sprite.Build(name)
         .Rect(Vector2.Zero, size, fill, cornerRadius)

@@ -8,24 +8,14 @@ using Awaken.GameFlow.StandIns;
 namespace Awaken.Assets;
 
 /// <summary>
-/// Stand-in templates for the hero forms, bots, bosses, final boss, de-rez hazard and pickups,
-/// under the names the real ones will carry. Each is one framed sprite with a real physics body,
-/// a collider and the component the world item producer touches; the real templates (hero forms,
-/// enemy kinds, pickups, de-rez hazard) replace them part by part.
+/// Stand-in templates for the bots, bosses, final boss and de-rez hazard, under the names the
+/// real ones will carry. Each is one framed sprite with a real physics body, a collider and the
+/// component the world item producer touches; the real templates (enemy kinds, de-rez hazard)
+/// replace them part by part.
 /// </summary>
 public static class StandInTemplates
 {
     public const string GameSortingLayer = "Game";
-
-    /// <summary>The hero's stand-in holds its place: nothing flies it until the hero controller lands.</summary>
-    public static Template Hero(string name) => new(name, root =>
-    {
-        root.Tag = "hero";
-        root.Layer = MasterControlProgram.HERO_COLLISION_LAYER;
-        root.AddComponent(new SpriteRenderer { Sprite = StandInArt.Hero, SortingLayer = GameSortingLayer, SortingOrder = 10 });
-        root.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, FreezeRotation = true });
-        root.AddComponent(new BoxCollider2D { Size = StandInArt.Hero.Bounds.Size });
-    });
 
     public static Template Bot(string name, Sprite sprite, float speed, bool isFinalBoss = false) => new(name, root =>
     {
@@ -35,15 +25,6 @@ public static class StandInTemplates
         root.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, FreezeRotation = true });
         root.AddComponent(new BoxCollider2D { Size = sprite.Bounds.Size });
         root.AddComponent(new EnemyBotController { isFinalBoss = isFinalBoss, standInSpeed = speed });
-    });
-
-    public static Template Pickup(string name, PickupController.Type type) => new(name, root =>
-    {
-        root.Tag = "heropickup";
-        root.AddComponent(new SpriteRenderer { Sprite = StandInArt.Pickup(name, PowerColor(type)), SortingLayer = GameSortingLayer, SortingOrder = 5 });
-        root.AddComponent(DriftBody());
-        root.AddComponent(new BoxCollider2D { Size = new Vector2(StandInArt.PickupSize), IsTrigger = true });
-        root.AddComponent(new PickupController { type = type });
     });
 
     // The hazard travels like a pickup but is none: it has no pickup controller.
@@ -59,14 +40,4 @@ public static class StandInTemplates
 
     // A dropped pickup is moved only by its body: the producer's upward push, slowed to a float.
     private static Rigidbody2D DriftBody() => new() { GravityScale = 0f, LinearDamping = 2f, FreezeRotation = true };
-
-    private static Color PowerColor(PickupController.Type type) => type switch
-    {
-        PickupController.Type.SLOMO => Palette.SlowMotion,
-        PickupController.Type.AUTO_FIRE => Palette.EnemyBullet,
-        PickupController.Type.SPREAD_SHOT => Palette.HeroAccent,
-        PickupController.Type.INVINCIBLE => Palette.FinalBoss,
-        PickupController.Type.SEEKER => Palette.Seeker,
-        _ => Palette.Hero, // the forms: the hero's own colour
-    };
 }

@@ -1,4 +1,5 @@
 using Awaken.GameFlow.StandIns;
+using Awaken.Hero;
 using Awaken.Levels;
 
 namespace Awaken.GameFlow;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
+using Awaken.Hero;
 using Awaken.Levels;
 
 namespace Awaken.GameFlow;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Physics;
 using Awaken.GameFlow.StandIns;
-using Utils = Awaken.Hero.Utils;
+using Awaken.Hero;
 
 namespace Awaken.Levels;
 

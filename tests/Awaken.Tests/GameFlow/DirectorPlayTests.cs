@@ -92,10 +92,13 @@ public class DirectorPlayTests
         Assert.Equal(left, d.CombinedContinueCount);
         Assert.False(d.IsHeroDead);
         Assert.True(scene.RunUntil(() => d.IsHeroConfigured, 5));
-        Assert.Equal("InvincibleAfterRespawn", d.NickFury.LastAppliedPickup);
+        Assert.True(d.NickFury.HeroController.PickupManager.IsInvincible); // the grace after a continue
         Assert.True(scene.RunUntil(() => !d.isContinuing && !d.itemProducer!.IsProductionPaused, 5));
         Assert.Equal((0, 1), (scene.Enforcer.levelState.currentLevel, scene.Enforcer.CurrentLevelBotKillCount()));
 
+        d.NickFury.KillHero(); // the grace holds
+        Assert.False(d.IsHeroDead);
+        Assert.True(scene.RunUntil(() => !d.NickFury.HeroController.PickupManager.IsInvincible, 10));
         d.NickFury.KillHero();
         scene.Run(1.05);
         Assert.Equal((nextDialog, $"{left} credits"), (d.gameOverDialog.LabelLarge, d.gameOverDialog.LabelSmall));

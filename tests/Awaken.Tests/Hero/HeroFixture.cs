@@ -1,5 +1,5 @@
 using System.Numerics;
-using Awaken.Assets.Hero;
+using Awaken.GameFlow.StandIns;
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
@@ -9,40 +9,27 @@ using Awaken.Tests.Support;
 namespace Awaken.Tests.Hero;
 
 /// <summary>
-/// The real game scene with the hero built from its real templates, placed and configured, and
-/// an input script a test can change between frames.
+/// The real game scene with the director's hero placed and configured (as the warp-in leaves it,
+/// but with no game running), and an input script a test can change between frames.
 /// </summary>
 public sealed class HeroFixture : IDisposable
 {
-    public static readonly Vector3 StartPosition = new(-6f, -3f, 0f);
+    public static readonly Vector3 StartPosition = Awaken.Assets.GameScene.HeroStartPosition;
 
-    public HeroFixture(bool spawn = true)
+    public HeroFixture(bool spawn = true, params LockController.LockType[] unlocked)
     {
-        Game = new GameSceneHost();
-        var scene = Game.Host.ActiveScene!;
-        HeroLayers.Configure(scene.Physics);
-        Common = HeroCommonValues.Add(scene);
-        scene.Instantiate(HeroCommonValues.Ground, new Vector2(0f, HeroCommonValues.MIN_Y));
-        Loadout = NickFury.LoadOut()
-            .SetHeroTemplate(HeroTemplates.Hero)
-            .SetCircleTemplate(FormTemplates.Circle)
-            .SetStrikerTemplate(FormTemplates.Striker)
-            .SetTeardropTemplate(FormTemplates.Teardrop)
-            .SetHeroStartPosition(StartPosition)
-            .SetFormChangePs(scene.Instantiate(HeroTemplates.FormChangePs, Vector2.Zero, 0f, Director.gameActionLayer))
-            .LockAndLoad();
-        scene.CreateObject("hero-ticker").AddComponent(new Ticker { loadout = Loadout });
+        Game = new GameSceneHost(unlocked: unlocked);
         Game.Host.Script = (input, _) => Script?.Invoke(input);
         if (spawn)
         {
-            Loadout.SpawnHero(Director.gameActionLayer.Transform);
+            Director.SpawnHero();
             Director.IsHeroConfigured = true;
         }
     }
 
     public GameSceneHost Game { get; }
-    public NickFury Loadout { get; }
-    public HeroCommon Common { get; }
+    public NickFury Loadout => Director.NickFury;
+    public HeroCommon Common => HeroCommon.Instance!;
     public MasterControlProgram Director => Game.Director;
     public Scene Scene => Game.Host.ActiveScene!;
     public HeroController Hero => Loadout.HeroController;
@@ -86,15 +73,5 @@ public sealed class HeroFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-    }
-
-    /// <summary>Stands in for the director's own ticking of its loadout.</summary>
-    private sealed class Ticker : Component
-    {
-        public NickFury loadout = null!;
-
-        protected override void Update() => loadout.Tick();
-
-        protected override void FixedUpdate() => loadout.PhysicsTick();
     }
 }

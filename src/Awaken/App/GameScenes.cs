@@ -1,4 +1,5 @@
 using Awaken.Assets;
+using Awaken.Assets.Hero;
 using Awaken.Assets.Showcase;
 using Awaken.Assets.Stress;
 using Awaken.Engine.Hosting;
@@ -13,5 +14,6 @@ public static class GameScenes
         GameScene.Register(host);
         ShowcaseScene.Register(host);
         StressScene.Register(host);
+        HeroLabScene.Register(host);
     }
 }

@@ -21,9 +21,9 @@ public static class HeroLayers
 
     public static void Configure(PhysicsWorld physics)
     {
-        // The three shots of a burst start on one spot; the hero flies through its own fire.
+        // The three shots of a burst start on one spot. (The hero's own shots pass it by tag:
+        // a bot may well share the hero's layer.)
         physics.SetLayerCollision(HERO_BULLET, HERO_BULLET, false);
-        physics.SetLayerCollision(HERO_BULLET, HERO, false);
         // A pickup floats: only the hero (and, by tag, the shots passing through) meets it.
         physics.SetLayerCollision(PICKUP, GROUND, false);
         physics.SetLayerCollision(PICKUP, PICKUP, false);

@@ -123,6 +123,12 @@ public sealed partial class HeroController
             FlingPart(director.Scene, common.deathJetpack, position, DEATH_JETPACK_OFFSET);
         }
         nickFury.OnCurrentHeroFormDeath();
+        Retire();
+    }
+
+    /// <summary>This controller is done with: it stops listening to the scenery.</summary>
+    public void Retire()
+    {
         if (environment is not null)
             environment.OnCyclingStateChanged -= OnEnvironmentCyclingChanged;
     }

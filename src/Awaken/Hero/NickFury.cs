@@ -68,6 +68,7 @@ public sealed partial class NickFury
     public void SpawnHero(Transform gameActionLayer, HeroForm form)
     {
         this.gameActionLayer = gameActionLayer;
+        RetireLeftoverHero();
         SetCurrentHero(GetInstantiatedObjectForForm(form));
         currentHero?.SetActive(true);
     }
@@ -190,6 +191,29 @@ public sealed partial class NickFury
         incoming.Animator?.Play(incoming.FormEnterAnimation);
         if (incoming.Rb2d is { } body)
             body.Simulated = true;
+    }
+
+    /// <summary>
+    /// A hero is spawned only when none is alive: after its death, or at a game's start. One still
+    /// standing is left over from a game abandoned while it could not die (invincible, or after
+    /// the final boss); the new game gets a fresh default hero with no powers, not that one.
+    /// </summary>
+    private void RetireLeftoverHero()
+    {
+        if (currentHero == null)
+            return;
+        currentHero.Scene.Destroy(instantiatedHero);
+        instantiatedHero = null;
+        foreach (var form in (ReadOnlySpan<SceneObject?>)[instantiatedCircle, instantiatedStriker, instantiatedTeardrop])
+        {
+            if (form != null)
+                form.SetActive(false);
+        }
+        currentHero = null;
+        currentFormComponent = null;
+        currentForm = HeroForm.DEFAULT;
+        heroController.Retire();
+        heroController = new HeroController(this, heroStartPosition.X);
     }
 
     public static HeroForm GetHeroFormFromPickupType(PickupController.Type type) => type switch

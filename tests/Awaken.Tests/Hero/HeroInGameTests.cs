@@ -1,0 +1,48 @@
+using System.Numerics;
+using Awaken.Assets.Hero;
+using Awaken.Engine;
+using Awaken.GameFlow.StandIns;
+using Awaken.Hero;
+using Awaken.Tests.Support;
+
+namespace Awaken.Tests.Hero;
+
+/// <summary>The hero in the real flow of play: warped in by the director, fed pickups by the producer.</summary>
+[Collection(GameSceneCollection.Name)]
+public class HeroInGameTests
+{
+    [Fact]
+    public void AFormPickupFromTheProducerChangesTheHerosFormWhenTheHeroFliesIntoIt()
+    {
+        using var scene = new GameSceneHost(unlocked: [LockController.LockType.FORM_CIRCLE]);
+        scene.StartPlaying();
+        var d = scene.Director;
+        Assert.NotNull(d.NickFury.CurrentHero!.GetComponent<HeroFormDefault>());
+
+        SceneObject? pickup = null;
+        Assert.True(scene.RunUntil(() => (pickup = FindPickup(scene, PickupTemplates.CircleForm)) is not null, 120),
+            "no circle pickup drifted in");
+        Assert.False(pickup!.GetComponent<PickupController>()!.isStationary);
+
+        // Fly to the pickup's height, as a player would.
+        var hero = d.NickFury;
+        Assert.True(scene.RunUntil(() =>
+        {
+            if (pickup != null && hero.CurrentHero != null && hero.IsHeroDefault)
+                hero.CurrentHero.Transform.Position = new Vector2(d.HeroMaxX, pickup.Transform.Position.Y);
+            return hero.CurrentForm == NickFury.HeroForm.CIRCLE;
+        }, 20), "the hero never took it");
+        Assert.True(d.IsWorldPaused);
+        Assert.Equal(1, d.audioController.SoundCount("PickupConsumed"));
+    }
+
+    private static SceneObject? FindPickup(GameSceneHost scene, Template template)
+    {
+        foreach (var o in scene.Host.ActiveScene!.Objects)
+        {
+            if (o.Name == template.CloneName && o.ActiveInHierarchy)
+                return o;
+        }
+        return null;
+    }
+}

@@ -40,7 +40,7 @@ public static class FormTemplates
         });
         root.AddComponent(new CircleCollider2D { Radius = HeroArt.CIRCLE_RADIUS, Friction = 0f });
         HeroFormParts.SpriteChild(root, HeroFormCircle.SPRITE_PATH, HeroArt.Circle, HeroAnimations.Circle);
-        HeroFormParts.PickupContainer(root, new Vector2(0f, 0.8f));
+        HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", Vector2.Zero, HeroParticles.Muzzle());
         var audio = HeroFormParts.AudioPlayer(root);
         root.AddComponent(new HeroFormCircle { weaponPs = muzzle, audioPlayer = audio });
@@ -53,7 +53,7 @@ public static class FormTemplates
         Root(root, new Rigidbody2D { GravityScale = 0f, FreezeRotation = true });
         root.AddComponent(new PolygonCollider2D { Points = HeroArt.StrikerCollider, Friction = 0f });
         HeroFormParts.SpriteChild(root, HeroFormStriker.SPRITE_PATH, HeroArt.Striker, HeroAnimations.Striker);
-        HeroFormParts.PickupContainer(root, new Vector2(-0.1f, 0.75f));
+        HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE_STRIKER);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.62f, 0f), HeroParticles.Muzzle());
         var flame = HeroParticles.AddChild(root, "engine", new Vector2(-0.35f, 0f), HeroParticles.Flame());
         flame.SortingOrder = HeroFormParts.SPRITE_ORDER - 1;
@@ -75,7 +75,7 @@ public static class FormTemplates
         Root(root, new Rigidbody2D { GravityScale = 0f, LinearDamping = TEARDROP_LINEAR_DAMPING, FreezeRotation = true });
         root.AddComponent(new CircleCollider2D { Radius = HeroArt.TEARDROP_RADIUS, Offset = new Vector2(0.08f, 0f), Friction = 0f });
         HeroFormParts.SpriteChild(root, HeroFormTeardrop.SPRITE_PATH, HeroArt.Teardrop, HeroAnimations.Teardrop);
-        HeroFormParts.PickupContainer(root, new Vector2(0f, 0.75f));
+        HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.44f, 0f), HeroParticles.Muzzle());
         var audio = HeroFormParts.AudioPlayer(root);
         root.AddComponent(new HeroFormTeardrop { weaponPs = muzzle, audioPlayer = audio });

@@ -12,6 +12,12 @@ internal static class HeroFormParts
 {
     public const int SPRITE_ORDER = 10;
 
+    // A held power's icon rides behind the hero's shoulder: above the head it would leave the
+    // screen at the ceiling, and in front it would sit in the line of fire. The striker tilts
+    // about its middle, so its icon sits low behind it, where the tilt swings it least.
+    public static readonly Vector2 ICON_PLACE = new(-0.75f, 0.4f);
+    public static readonly Vector2 ICON_PLACE_STRIKER = new(-0.8f, 0.1f);
+
     // The jet hiss sits under the music; the shot blip is short and quieter than enemy fire.
     private const float THRUST_VOLUME = 0.35f;
     private const float SHOT_VOLUME = 0.5f;

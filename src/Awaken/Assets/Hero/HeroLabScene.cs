@@ -64,7 +64,7 @@ public static class HeroLabScene
                     director.NickFury.ApplyPickup(PickupTemplates.SpreadShot);
                     break;
                 case Show.Icon:
-                    director.NickFury.ApplyPickup(PickupTemplates.Seeker);
+                    director.NickFury.ApplyPickup(PickupTemplates.AutoFire);
                     Instantiate(PickupTemplates.Slomo, new Vector2(3f, 0.5f), 0f, director.gameActionLayer);
                     break;
             }
@@ -89,9 +89,9 @@ public static class HeroLabScene
             var input = hero.InputAction;
             input.IsThrustActionActive = show switch
             {
-                // Thrust in bursts, so the jetpack climbs, hovers and refuels.
-                Show.Jetpack or Show.Spread or Show.Icon => MathF.Sin(t * 3f) > -0.1f,
-                Show.Circle => MathF.Sin(t * 4f) > 0.6f,
+                // Hold a height a little above the middle, as a player hovering would.
+                Show.Jetpack or Show.Spread or Show.Icon => director.NickFury.CurrentHeroPosition.Y < 0.5f + MathF.Sin(t),
+                Show.Circle => MathF.Sin(t * 14f) > 0.3f, // a tap every 0.45 s
                 Show.Striker => MathF.Sin(t * 1.5f) > 0.3f,
                 _ => true,
             };

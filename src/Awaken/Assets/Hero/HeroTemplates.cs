@@ -45,7 +45,7 @@ public static class HeroTemplates
         root.AddComponent(new BoxCollider2D { Size = ColliderSize, Friction = 0f });
 
         var sprite = HeroFormParts.SpriteChild(root, HeroFormDefault.SPRITE_PATH, HeroArt.Body, HeroAnimations.Default);
-        HeroFormParts.PickupContainer(sprite, new Vector2(0f, 0.85f));
+        HeroFormParts.PickupContainer(sprite, HeroFormParts.ICON_PLACE);
         var gauge = root.Scene.CreateObject("fuel-gauge", sprite);
         gauge.Transform.LocalPosition = new Vector2(-0.27f, -0.17f);
         gauge.AddComponent(new SpriteRenderer { Sprite = HeroArt.FuelBar, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = HeroFormParts.SPRITE_ORDER + 1 });

@@ -11,6 +11,9 @@ namespace Awaken.Assets.Hero;
 public static class PickupArt
 {
     public const float FRAME_SIZE = 0.7f;
+
+    /// <summary>Big enough to read at a glance beside the one-unit hero, small enough not to hide it.</summary>
+    public const float ICON_RADIUS = 0.27f;
     public static readonly Color AutoFire = Color.FromHex("#FF9A3C");
     public static readonly Color Spread = Palette.HeroAccent;
     public static readonly Color Invincible = Color.White;
@@ -27,9 +30,9 @@ public static class PickupArt
     public static Sprite Icon(string name, Action<SpriteBuilder, float, Color> glyph, Color color)
     {
         var b = Sprite.Build(name)
-            .Circle(Vector2.Zero, 0.21f, Palette.Void.WithAlpha(0.7f))
-            .Ring(Vector2.Zero, 0.21f, 0.03f, color.WithAlpha(0.8f));
-        glyph(b, 0.13f, color);
+            .Circle(Vector2.Zero, ICON_RADIUS, Palette.Void.WithAlpha(0.7f))
+            .Ring(Vector2.Zero, ICON_RADIUS, 0.035f, color.WithAlpha(0.8f));
+        glyph(b, ICON_RADIUS * 0.62f, color);
         return b.Glow(0.12f, 0.7f).Done();
     }
 

@@ -42,7 +42,7 @@ public static class FormTemplates
         HeroFormParts.SpriteChild(root, HeroFormCircle.SPRITE_PATH, HeroArt.Circle, HeroAnimations.Circle);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", Vector2.Zero, HeroParticles.Muzzle());
-        var audio = HeroFormParts.AudioPlayer(root);
+        var audio = HeroFormParts.AudioPlayer(root, loopThrust: false);
         root.AddComponent(new HeroFormCircle { weaponPs = muzzle, audioPlayer = audio });
     });
 

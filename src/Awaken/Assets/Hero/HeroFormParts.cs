@@ -42,10 +42,14 @@ internal static class HeroFormParts
         return container;
     }
 
-    public static HeroAudioPlayer AudioPlayer(SceneObject root)
+    /// <summary>
+    /// The jet and the shot. The circle's "thrust" is a hop, so its jet sound plays once per hop
+    /// instead of looping on after the first one.
+    /// </summary>
+    public static HeroAudioPlayer AudioPlayer(SceneObject root, bool loopThrust = true)
     {
         var thrust = root.Scene.CreateObject("thrust-audio", root)
-            .AddComponent(new AudioSource { Loop = true, Volume = THRUST_VOLUME });
+            .AddComponent(new AudioSource { Loop = loopThrust, Volume = THRUST_VOLUME });
         var shot = root.Scene.CreateObject("shot-audio", root)
             .AddComponent(new AudioSource { Volume = SHOT_VOLUME });
         return root.AddComponent(new HeroAudioPlayer

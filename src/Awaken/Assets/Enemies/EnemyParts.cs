@@ -18,8 +18,9 @@ internal static class EnemyParts
     // Shots are heard over the music but under the hero's own death.
     private const float WEAPON_VOLUME = 0.45f;
 
-    // A debris piece is light: the ejection impulses of 5 to 10 fling it several units.
-    private const float DEBRIS_MASS = 0.3f;
+    // Mass 1: the ejection impulses of 5 (parts at death) to 10 (parts knocked off a boss) throw a
+    // piece 1 to 5 units in its half second of life, so it bursts on screen near its bot.
+    private const float DEBRIS_MASS = 1f;
 
     public static SceneObject Container(SceneObject root)
     {

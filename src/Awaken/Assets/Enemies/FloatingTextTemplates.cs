@@ -13,7 +13,7 @@ public static class FloatingTextTemplates
         var text = root.Scene.CreateObject("text", root);
         text.AddComponent(new TextLabel
         {
-            FontSize = 0.5f,
+            FontSize = 0.65f,
             Color = Palette.Text,
             OutlineColor = Palette.TextOutline,
             OutlineWidth = 0.06f,

@@ -91,7 +91,8 @@ public static class HeroLabScene
             {
                 // Hold a height a little above the middle, as a player hovering would.
                 Show.Jetpack or Show.Spread or Show.Icon => director.NickFury.CurrentHeroPosition.Y < 0.5f + MathF.Sin(t),
-                Show.Circle => MathF.Sin(t * 14f) > 0.3f, // a tap every 0.45 s
+                // Tap (every 0.45 s at most) while below the height it keeps.
+                Show.Circle => MathF.Sin(t * 14f) > 0.3f && director.NickFury.CurrentHeroPosition.Y < MathF.Sin(t),
                 Show.Striker => MathF.Sin(t * 1.5f) > 0.3f,
                 _ => true,
             };

@@ -78,6 +78,18 @@ public class HeroFormMovementTests
         Assert.All(y, _ => Assert.Equal(HeroFixture.StartPosition.X, f.CurrentHero.Transform.Position.X, 3));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtEitherEndOfItsBandTheTiltedStrikerIsInsideTheHerosHeightClamp(bool dive)
+    {
+        using var f = new HeroFixture();
+        f.Loadout.ChangeToForm(NickFury.HeroForm.STRIKER);
+        f.HoldThrust(dive);
+        f.Run(2.5);
+        Assert.False(f.Hero.ClampHeight());
+    }
+
     [Fact]
     public void TheTeardropFollowsTheDragNotWhereTheFingerLands()
     {

@@ -39,8 +39,12 @@ internal sealed unsafe class PostProcessChain : IDisposable
         height = h;
         a = Raylib.LoadRenderTexture(w, h);
         b = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
+        foreach (var t in new[] { a.Texture, b.Texture })
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            // The colour fringes sample just past the edges: clamp, or the far edge bleeds in.
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
         Result = a;
     }
 

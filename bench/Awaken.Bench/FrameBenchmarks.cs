@@ -4,8 +4,9 @@ using Awaken.Engine.Hosting;
 namespace Awaken.Bench;
 
 /// <summary>
-/// One headless frame of the busy scene, and its physics share on its own: the engine's own
-/// cost is the difference. The memory diagnoser reports managed bytes allocated per operation.
+/// One headless frame of the busy scene, its physics step with our wrapper's work (body and
+/// transform sync, contact delivery), and the physics library's step alone: the engine's own
+/// cost is the frame minus the library's step. The memory diagnoser reports managed bytes allocated per operation.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -30,4 +31,8 @@ public class FrameBenchmarks
         physics.Step(host.Time.FixedDeltaTime);
         physics.DispatchContacts();
     }
+
+    /// <summary>Aether's world step alone: the physics library's share of <see cref="PhysicsStep"/>.</summary>
+    [Benchmark]
+    public void PhysicsLibraryStep() => host.ActiveScene!.Physics.StepLibraryOnly(host.Time.FixedDeltaTime);
 }

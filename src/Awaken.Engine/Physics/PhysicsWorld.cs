@@ -184,6 +184,9 @@ public sealed class PhysicsWorld : IDisposable
         SyncBodiesOut();
     }
 
+    /// <summary>Aether's own step and nothing of ours, so a benchmark can tell the two costs apart.</summary>
+    internal void StepLibraryOnly(float dt) => world.Step(dt, ref iterations);
+
     /// <summary>Delivers the contacts that began and ended since the last dispatch (see the type's remarks).</summary>
     internal void DispatchContacts()
     {

@@ -56,7 +56,7 @@ public static class FormTemplates
         HeroFormParts.SpriteChild(root, HeroFormStriker.SPRITE_PATH, HeroArt.Striker, HeroAnimations.Striker);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE_STRIKER);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.62f, 0f), HeroParticles.Muzzle());
-        var flame = HeroParticles.AddChild(root, "engine", new Vector2(-0.35f, 0f), HeroParticles.Flame());
+        var flame = HeroParticles.AddChild(root, "engine", new Vector2(-0.35f, 0f), HeroParticles.Flame(direction: 180f));
         flame.SortingOrder = HeroFormParts.SPRITE_ORDER - 1;
         var audio = HeroFormParts.AudioPlayer(root);
         root.AddComponent(new HeroFormStriker

@@ -50,8 +50,9 @@ public static class DesktopRunner
         TryUseScreenshotFolder(settings.ScreenshotFolder);
 
         var timings = new FrameTimings();
-        using var audio = AudioOutput.TryOpen(host.Mixer);
-        using var renderer = new RaylibFrameRenderer();
+        // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
+        var audio = AudioOutput.TryOpen(host.Mixer);
+        var renderer = new RaylibFrameRenderer();
         host.Renderer = renderer;
         var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;
         var launchClock = Stopwatch.StartNew();

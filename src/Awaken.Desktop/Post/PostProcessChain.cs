@@ -6,15 +6,21 @@ using Raylib_cs;
 namespace Awaken.Desktop.Post;
 
 /// <summary>
-/// The frame is drawn into a render texture, then each enabled image effect of the camera runs
-/// as a full-screen GLSL pass from one texture into the other. Shaders are compiled once; a
-/// uniform's location is looked up once per name.
+/// The frame is drawn into a render texture, then the camera's live image effects run over it
+/// as full-screen GLSL passes from one texture into the other. Consecutive retro effects share
+/// one pass (see <see cref="RetroPass"/>); an effect met a second time starts a new pass, so the
+/// order the scene gives is kept. The shader is compiled once; uniform locations are looked up
+/// once per name.
 /// </summary>
 internal sealed unsafe class PostProcessChain : IDisposable
 {
-    private readonly Dictionary<string, Pass?> passes = new(StringComparer.Ordinal);
+    private readonly Variant?[] variants = new Variant?[1 << 4];
+    private readonly bool[] variantTried = new bool[1 << 4];
+    private readonly ImageEffect?[] group = new ImageEffect?[RetroPass.Effects.Length];
+    private readonly HashSet<string> unknownShaders = new(StringComparer.Ordinal);
     private RenderTexture2D a, b;
     private int width, height;
+    private float time;
 
     /// <summary>Where the scene is drawn each frame.</summary>
     public RenderTexture2D SceneTarget => a;
@@ -33,68 +39,144 @@ internal sealed unsafe class PostProcessChain : IDisposable
         height = h;
         a = Raylib.LoadRenderTexture(w, h);
         b = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(a.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(b.Texture, TextureFilter.Bilinear);
+        foreach (var t in new[] { a.Texture, b.Texture })
+        {
+            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+            // The colour fringes sample just past the edges: clamp, or the far edge bleeds in.
+            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
+        }
         Result = a;
     }
 
     /// <summary>Runs the live effects in order over <see cref="SceneTarget"/>; returns the texture to show.</summary>
-    public RenderTexture2D Run(IReadOnlyList<ImageEffect> effects, float time)
+    public RenderTexture2D Run(IReadOnlyList<ImageEffect> effects, float timeSeconds)
     {
-        var source = a;
-        var target = b;
+        time = timeSeconds;
+        Result = a;
         PassesRun = 0;
+        Array.Clear(group);
+        var any = false;
         for (var i = 0; i < effects.Count; i++)
         {
             var effect = effects[i];
             if (!effect.IsActiveAndEnabled)
                 continue;
-            var pass = GetPass(effect.Shader);
-            if (pass is null)
-                continue;
-            Raylib.BeginTextureMode(target);
-            Raylib.BeginShaderMode(pass.Shader);
-            pass.SetFloat("time", time);
-            pass.SetVector("resolution", new Vector2(width, height));
-            foreach (var p in effect.Parameters)
+            var index = RetroPass.IndexOf(effect.Shader);
+            if (index < 0)
             {
-                switch (p.Kind)
-                {
-                    case ShaderParameterKind.Float: pass.SetFloat(p.Name, p.Value.X); break;
-                    case ShaderParameterKind.Vector2: pass.SetVector(p.Name, new Vector2(p.Value.X, p.Value.Y)); break;
-                    default: pass.SetVector4(p.Name, p.Value); break;
-                }
+                if (unknownShaders.Add(effect.Shader))
+                    Log.Warning($"image effect '{effect.Shader}' has no shader; it is skipped");
+                continue;
             }
-            // Render textures are stored upside down; a negative source height flips them back.
-            Raylib.DrawTextureRec(source.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-            Raylib.EndShaderMode();
-            Raylib.EndTextureMode();
-            (source, target) = (target, source);
-            PassesRun++;
+            if (group[index] is not null)
+            {
+                RunPass();
+                Array.Clear(group);
+            }
+            group[index] = effect;
+            any = true;
         }
-        Result = source;
-        return source;
+        if (any)
+            RunPass();
+        return Result;
     }
 
-    private Pass? GetPass(string shaderName)
+    private void RunPass()
     {
-        if (passes.TryGetValue(shaderName, out var pass))
-            return pass;
-        var code = ShaderSources.ForName(shaderName);
-        if (code is null)
+        var mask = 0;
+        for (var e = 0; e < group.Length; e++)
         {
-            Log.Warning($"image effect '{shaderName}' has no shader; it is skipped");
+            if (group[e] is not null)
+                mask |= 1 << e;
         }
-        else
+        if (GetVariant(mask) is not { } variant)
+            return;
+        var source = Result;
+        var target = source.Texture.Id == a.Texture.Id ? b : a;
+        Raylib.BeginTextureMode(target);
+        Raylib.BeginShaderMode(variant.Shader);
+        variant.SetFloat(variant.TimeLocation, time);
+        var resolution = new Vector2(width, height);
+        if (variant.ResolutionLocation >= 0)
+            Raylib.SetShaderValue(variant.Shader, variant.ResolutionLocation, &resolution, ShaderUniformDataType.Vec2);
+        for (var e = 0; e < group.Length; e++)
         {
-            var shader = Raylib.LoadShaderFromMemory(null, code);
-            if (Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault())
-                pass = new Pass(shader);
-            else
-                Log.Warning($"shader '{shaderName}' did not compile on this GPU; the effect is skipped");
+            if (group[e] is not { } effect)
+                continue;
+            foreach (var p in effect.Parameters)
+                variant.Set(e, p);
         }
-        passes[shaderName] = pass;
-        return pass;
+        // Render textures are stored upside down; a negative source height flips them back.
+        Raylib.DrawTextureRec(source.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        Result = target;
+        PassesRun++;
+    }
+
+    private Variant? GetVariant(int mask)
+    {
+        if (variantTried[mask])
+            return variants[mask];
+        variantTried[mask] = true;
+        var shader = Raylib.LoadShaderFromMemory(null, RetroPass.SourceFor(mask));
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Warning("a retro screen shader did not compile on this GPU; the picture is shown without it");
+            return null;
+        }
+        return variants[mask] = new Variant(shader);
+    }
+
+    /// <summary>One compiled set of effects, with its uniform locations looked up once per name.</summary>
+    private sealed class Variant
+    {
+        private readonly Dictionary<(int Effect, string Parameter), int> locations = [];
+
+        public Variant(Shader shader)
+        {
+            Shader = shader;
+            TimeLocation = Raylib.GetShaderLocation(shader, "time");
+            ResolutionLocation = Raylib.GetShaderLocation(shader, "resolution");
+        }
+
+        public Shader Shader { get; }
+        public int TimeLocation { get; }
+        public int ResolutionLocation { get; }
+
+        public void SetFloat(int location, float value)
+        {
+            if (location >= 0)
+                Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+        }
+
+        public void Set(int effect, in ShaderParameter p)
+        {
+            if (!locations.TryGetValue((effect, p.Name), out var loc))
+            {
+                // Built once per parameter name: the per-frame path only looks the pair up.
+                loc = Raylib.GetShaderLocation(Shader, RetroPass.Effects[effect] + "_" + p.Name);
+                if (loc < 0)
+                    Log.Warning($"the {RetroPass.Effects[effect]} pass has no parameter '{p.Name}'");
+                locations[(effect, p.Name)] = loc;
+            }
+            if (loc < 0)
+                return;
+            switch (p.Kind)
+            {
+                case ShaderParameterKind.Float:
+                    SetFloat(loc, p.Value.X);
+                    break;
+                case ShaderParameterKind.Vector2:
+                    var v2 = new Vector2(p.Value.X, p.Value.Y);
+                    Raylib.SetShaderValue(Shader, loc, &v2, ShaderUniformDataType.Vec2);
+                    break;
+                default:
+                    var v4 = p.Value;
+                    Raylib.SetShaderValue(Shader, loc, &v4, ShaderUniformDataType.Vec4);
+                    break;
+            }
+        }
     }
 
     private void Release()
@@ -109,49 +191,11 @@ internal sealed unsafe class PostProcessChain : IDisposable
     public void Dispose()
     {
         Release();
-        foreach (var pass in passes.Values)
+        for (var i = 0; i < variants.Length; i++)
         {
-            if (pass is not null)
-                Raylib.UnloadShader(pass.Shader);
-        }
-        passes.Clear();
-    }
-
-    private sealed class Pass(Shader shader)
-    {
-        private readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
-
-        public Shader Shader { get; } = shader;
-
-        public void SetFloat(string name, float value)
-        {
-            var loc = Location(name);
-            if (loc >= 0)
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Float);
-        }
-
-        public void SetVector(string name, Vector2 value)
-        {
-            var loc = Location(name);
-            if (loc >= 0)
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec2);
-        }
-
-        public void SetVector4(string name, Vector4 value)
-        {
-            var loc = Location(name);
-            if (loc >= 0)
-                Raylib.SetShaderValue(Shader, loc, &value, ShaderUniformDataType.Vec4);
-        }
-
-        private int Location(string name)
-        {
-            if (!locations.TryGetValue(name, out var loc))
-            {
-                loc = Raylib.GetShaderLocation(Shader, name);
-                locations[name] = loc;
-            }
-            return loc;
+            if (variants[i] is { } variant)
+                Raylib.UnloadShader(variant.Shader);
+            variants[i] = null;
         }
     }
 }

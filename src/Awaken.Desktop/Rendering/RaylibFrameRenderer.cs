@@ -204,10 +204,10 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
             {
                 var o = MathF.Max(1f, label.OutlineWidth * scale * view.PixelsPerUnit);
                 var oc = ToRay(outline.WithAlpha(outline.A * tint.A));
-                for (var k = 0; k < 8; k++)
+                // Four diagonal copies read as a full outline on a pixel font, at half the fill of eight.
+                for (var k = 0; k < 4; k++)
                 {
-                    var angle = k * MathF.PI / 4f;
-                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * o;
+                    var offset = new Vector2((k & 1) == 0 ? -o : o, (k & 2) == 0 ? -o : o);
                     Raylib.DrawTextEx(font, (sbyte*)utf8, position + offset, size, spacing, oc);
                 }
             }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -170,6 +171,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed || !(dt > 0f))
             return;
+        var start = Stopwatch.GetTimestamp();
         SyncColliders();
         SyncBodiesIn(dt);
         if (needFindContacts)
@@ -180,9 +182,15 @@ public sealed class PhysicsWorld : IDisposable
             var zero = AVector2.Zero;
             anchor.SetTransform(ref zero, 0f);
         }
+        var libraryStart = Stopwatch.GetTimestamp();
         world.Step(dt, ref iterations);
+        var libraryEnd = Stopwatch.GetTimestamp();
         SyncBodiesOut();
+        Timings.Add(Stopwatch.GetTimestamp() - start, libraryEnd - libraryStart);
     }
+
+    /// <summary>Where the physics time goes: the whole step and Aether's share of it (for benchmarks).</summary>
+    public PhysicsTimings Timings { get; } = new();
 
     /// <summary>Delivers the contacts that began and ended since the last dispatch (see the type's remarks).</summary>
     internal void DispatchContacts()

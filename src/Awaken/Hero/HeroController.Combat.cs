@@ -22,7 +22,7 @@ public sealed partial class HeroController
     public void FireWeapon()
     {
         var common = HeroCommon.Instance;
-        if (common is null || Now < nextFireTime)
+        if (common is null || nickFury.CurrentHero == null || Now < nextFireTime)
             return;
         nextFireTime = Now + common.firingRate;
         nickFury.OnCurrentHeroFormFireWeapon();

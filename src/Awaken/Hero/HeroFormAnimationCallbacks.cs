@@ -1,6 +1,7 @@
 using Awaken.Engine;
 using Awaken.Engine.Rendering;
 using Awaken.Engine.Sequences;
+using Awaken.GameFlow;
 
 namespace Awaken.Hero;
 
@@ -25,7 +26,10 @@ public sealed class HeroFormAnimationCallbacks : Component
     private IEnumerator<Wait> DoDeactivation()
     {
         yield return Wait.EndOfFrame;
-        Transform.Parent?.SceneObject.SetActive(false);
+        var form = Transform.Parent?.SceneObject;
+        // A form called back in the very frame its exit ended stays out.
+        if (form is not null && MasterControlProgram.instance?.NickFury?.CurrentHero != form)
+            form.SetActive(false);
     }
 
     private void SetSpritesEnabled(bool enabled)

@@ -21,7 +21,20 @@ public abstract class HeroFormBase : Component,
     public HeroAudioPlayer? audioPlayer;
     public ParticleSystem? weaponPs;
 
+    private Transform? spriteContainer;
+    private Transform? pickupContainer;
+    private Animator? animator;
+
     public HeroController? HeroController { get; private set; }
+
+    /// <summary>The child that carries the form's pictures and its animation state machine.</summary>
+    protected abstract string SpritePath { get; }
+
+    /// <summary>The child under which held-power icons sit.</summary>
+    protected abstract string PickupContainerPath { get; }
+
+    /// <summary>The form's body, found when the form wakes.</summary>
+    protected Rigidbody2D? Body { get; private set; }
 
     public virtual void SetHeroController(HeroController controller) => HeroController = controller;
 
@@ -34,17 +47,37 @@ public abstract class HeroFormBase : Component,
 
     public virtual void OnPickupConsumed(SceneObject pickup) { }
 
-    public abstract Rigidbody2D? Rb2d { get; }
+    public Rigidbody2D? Rb2d => Body;
     public abstract float ColliderHeight { get; }
     public abstract Vector3 BulletOrigin { get; }
-    public abstract Animator? Animator { get; }
-    public abstract Transform? PickupIndicatorContainer { get; set; }
+
+    /// <summary>Looked up on first use: a form built inactive has not woken when the loadout asks.</summary>
+    public Animator? Animator
+    {
+        get
+        {
+            if (animator is null)
+            {
+                spriteContainer ??= Transform.Find(SpritePath);
+                animator = spriteContainer?.SceneObject.GetComponent<Animator>();
+            }
+            return animator;
+        }
+    }
+
+    public Transform? PickupIndicatorContainer { get => pickupContainer; set => pickupContainer = value; }
     public abstract string FormEnterAnimation { get; }
     public abstract string FormExitAnimation { get; }
     public virtual bool HasRotationEuler => false;
     public virtual Vector3 RotationEuler => Vector3.Zero;
     public virtual void OnFormDeath() { }
     public virtual void OnYClamped() { }
+
+    protected override void Awake()
+    {
+        Body = GetComponent<Rigidbody2D>();
+        pickupContainer = Transform.Find(PickupContainerPath);
+    }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => HeroController?.CollisionCheck(collision.SceneObject);
 

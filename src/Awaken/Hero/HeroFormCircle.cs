@@ -12,38 +12,21 @@ public sealed class HeroFormCircle : HeroFormBase
     public const string PICKUP_CONTAINER_PATH = "pickup-container";
     public static readonly Vector2 pulseForce = new(0f, 2.5f);
 
-    private bool needsPulseReset;
-    private Rigidbody2D? rb2d;
-    private CircleCollider2D? circle;
-    private Transform? spriteContainer;
-    private Transform? pickupContainer;
-    private Animator? animator;
+    protected override string SpritePath => SPRITE_PATH;
+    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
 
-    public override Rigidbody2D? Rb2d => rb2d;
+    private bool needsPulseReset;
+    private CircleCollider2D? circle;
+
     public override float ColliderHeight => circle is null ? 0f : 2f * circle.Radius * Transform.LossyScale.Y;
     public override Vector3 BulletOrigin => Vector3.Zero;
-    public override Transform? PickupIndicatorContainer { get => pickupContainer; set => pickupContainer = value; }
     public override string FormEnterAnimation => HeroAnimation.CIRCLE_ENTER;
     public override string FormExitAnimation => HeroAnimation.CIRCLE_EXIT;
 
-    public override Animator? Animator
-    {
-        get
-        {
-            if (animator is null)
-            {
-                spriteContainer ??= Transform.Find(SPRITE_PATH);
-                animator = spriteContainer?.SceneObject.GetComponent<Animator>();
-            }
-            return animator;
-        }
-    }
-
     protected override void Awake()
     {
-        rb2d = GetComponent<Rigidbody2D>();
+        base.Awake();
         circle = GetComponent<CircleCollider2D>();
-        pickupContainer = Transform.Find(PICKUP_CONTAINER_PATH);
     }
 
     protected override void Update()
@@ -63,9 +46,9 @@ public sealed class HeroFormCircle : HeroFormBase
             return;
         needsPulseReset = true;
         Animator?.SetTrigger(HeroAnimation.PULSE);
-        rb2d?.AddForce(pulseForce, ForceMode2D.Impulse);
+        Body?.AddForce(pulseForce, ForceMode2D.Impulse);
         audioPlayer?.ThrustOn();
     }
 
-    public override void OnYClamped() => StopVerticalMotion(rb2d);
+    public override void OnYClamped() => StopVerticalMotion(Body);
 }

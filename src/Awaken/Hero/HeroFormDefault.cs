@@ -18,6 +18,9 @@ public sealed class HeroFormDefault : HeroFormBase
     public static readonly Vector2 THRUST_FORCE = new(0f, 30f);
     public const float FULL_TANK = 100f;
 
+    protected override string SpritePath => SPRITE_PATH;
+    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+
     // ---- set in the template ----
     public ParticleSystem? thrustPs;
     public Transform? fuelGauge;
@@ -27,32 +30,22 @@ public sealed class HeroFormDefault : HeroFormBase
     private bool mustAwaitRefuel;
     private bool isThrustOn;
     private float fuelInitialScale = 1f;
-    private Rigidbody2D? rb2d;
     private BoxCollider2D? box;
-    private Transform? spriteContainer;
-    private Transform? pickupContainer;
-    private Animator? animator;
 
     public float CurrentFuel => currentFuel;
     public bool MustAwaitRefuel => mustAwaitRefuel;
     public bool IsThrustOn => isThrustOn;
 
-    public override Rigidbody2D? Rb2d => rb2d;
     public override float ColliderHeight => box is null ? 0f : box.Size.Y * Transform.LossyScale.Y;
     public override Vector3 BulletOrigin => new(0.65f, -0.05f, 0f);
-    public override Animator? Animator => animator;
-    public override Transform? PickupIndicatorContainer { get => pickupContainer; set => pickupContainer = value; }
     public override string FormEnterAnimation => HeroAnimation.DEFAULT_ENTER;
     public override string FormExitAnimation => HeroAnimation.DEFAULT_EXIT;
 
     // Looked up as soon as the tree exists: the loadout asks for them before the first frame.
     protected override void Awake()
     {
-        rb2d = GetComponent<Rigidbody2D>();
+        base.Awake();
         box = GetComponent<BoxCollider2D>();
-        spriteContainer = Transform.Find(SPRITE_PATH);
-        pickupContainer = Transform.Find(PICKUP_CONTAINER_PATH);
-        animator = spriteContainer?.SceneObject.GetComponent<Animator>();
     }
 
     protected override void Start()
@@ -62,7 +55,7 @@ public sealed class HeroFormDefault : HeroFormBase
             fuelInitialScale = fuelGauge.LocalScale.Y;
     }
 
-    protected override void OnEnable() => animator?.SetBool(HeroAnimation.IS_FLYING, false);
+    protected override void OnEnable() => Animator?.SetBool(HeroAnimation.IS_FLYING, false);
 
     protected override void Update()
     {
@@ -71,12 +64,12 @@ public sealed class HeroFormDefault : HeroFormBase
             return;
         isThrustOn = hero.InputAction.IsThrustActionActive && currentFuel > 0f && !mustAwaitRefuel;
 
-        if (animator is not null)
+        if (Animator is not null)
         {
             var flying = !hero.IsGrounded;
-            if (animator.GetBool(HeroAnimation.IS_FLYING) != flying)
-                animator.SetBool(HeroAnimation.IS_FLYING, flying);
-            animator.SetBool(HeroAnimation.IS_STANDING, hero.IsGrounded && hero.ShouldStand);
+            if (Animator.GetBool(HeroAnimation.IS_FLYING) != flying)
+                Animator.SetBool(HeroAnimation.IS_FLYING, flying);
+            Animator.SetBool(HeroAnimation.IS_STANDING, hero.IsGrounded && hero.ShouldStand);
         }
 
         var step = Time.DeltaTime / fuelMaxTime * FULL_TANK;
@@ -116,12 +109,12 @@ public sealed class HeroFormDefault : HeroFormBase
             audioPlayer?.ThrustOff();
             return;
         }
-        rb2d?.AddForce(THRUST_FORCE);
+        Body?.AddForce(THRUST_FORCE);
         thrustPs?.Play();
         audioPlayer?.ThrustOn();
     }
 
-    public override void OnYClamped() => StopVerticalMotion(rb2d);
+    public override void OnYClamped() => StopVerticalMotion(Body);
 
     public override void OnFormDeath() => MasterControlProgram.instance?.OnHeroDeath();
 }

@@ -17,6 +17,9 @@ public sealed class HeroFormStriker : HeroFormBase
     public const float maxRotation = 35f;
     public const float minRotation = -35f;
 
+    protected override string SpritePath => SPRITE_PATH;
+    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+
     // ---- set in the template ----
     public float maxY = 5.8f;
     public float minY;
@@ -24,39 +27,19 @@ public sealed class HeroFormStriker : HeroFormBase
     public float verticalSpeed;
 
     private Vector3 rotationEuler;
-    private Rigidbody2D? rb2d;
     private PolygonCollider2D? polygon;
-    private Transform? spriteContainer;
-    private Transform? pickupContainer;
-    private Animator? animator;
 
-    public override Rigidbody2D? Rb2d => rb2d;
     public override float ColliderHeight => polygon is null ? 0f : polygon.Bounds.Size.Y;
     public override Vector3 BulletOrigin => new(0.1f, 0f, 0f);
-    public override Transform? PickupIndicatorContainer { get => pickupContainer; set => pickupContainer = value; }
     public override string FormEnterAnimation => HeroAnimation.STRIKER_ENTER;
     public override string FormExitAnimation => HeroAnimation.STRIKER_EXIT;
     public override bool HasRotationEuler => true;
     public override Vector3 RotationEuler => rotationEuler;
 
-    public override Animator? Animator
-    {
-        get
-        {
-            if (animator is null)
-            {
-                spriteContainer ??= Transform.Find(SPRITE_PATH);
-                animator = spriteContainer?.SceneObject.GetComponent<Animator>();
-            }
-            return animator;
-        }
-    }
-
     protected override void Awake()
     {
-        rb2d = GetComponent<Rigidbody2D>();
+        base.Awake();
         polygon = GetComponent<PolygonCollider2D>();
-        pickupContainer = Transform.Find(PICKUP_CONTAINER_PATH);
     }
 
     protected override void OnEnable() => audioPlayer?.ThrustOn();

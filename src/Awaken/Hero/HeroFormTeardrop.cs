@@ -15,39 +15,22 @@ public sealed class HeroFormTeardrop : HeroFormBase
     public const string PICKUP_CONTAINER_PATH = "pickup-container";
     public const float PIXELS_PER_UNIT = 100f;
 
+    protected override string SpritePath => SPRITE_PATH;
+    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+
     private float lastYPos;
     private bool lastYNeedsReset = true;
-    private Rigidbody2D? rb2d;
     private CircleCollider2D? circle;
-    private Transform? spriteContainer;
-    private Transform? pickupContainer;
-    private Animator? animator;
 
-    public override Rigidbody2D? Rb2d => rb2d;
     public override float ColliderHeight => circle is null ? 0f : 2f * circle.Radius * Transform.LossyScale.Y;
     public override Vector3 BulletOrigin => Vector3.Zero;
-    public override Transform? PickupIndicatorContainer { get => pickupContainer; set => pickupContainer = value; }
     public override string FormEnterAnimation => HeroAnimation.TEARDROP_ENTER;
     public override string FormExitAnimation => HeroAnimation.TEARDROP_EXIT;
 
-    public override Animator? Animator
-    {
-        get
-        {
-            if (animator is null)
-            {
-                spriteContainer ??= Transform.Find(SPRITE_PATH);
-                animator = spriteContainer?.SceneObject.GetComponent<Animator>();
-            }
-            return animator;
-        }
-    }
-
     protected override void Awake()
     {
-        rb2d = GetComponent<Rigidbody2D>();
+        base.Awake();
         circle = GetComponent<CircleCollider2D>();
-        pickupContainer = Transform.Find(PICKUP_CONTAINER_PATH);
     }
 
     protected override void OnEnable() => audioPlayer?.ThrustOn();

@@ -29,6 +29,13 @@ public sealed class PickupController : Component
     /// <summary>Lowest y of a drifting pickup, just above the ground line.</summary>
     public const float minY = -4.21f;
 
+    /// <summary>
+    /// Highest y of a drifting pickup: where the hero, held under its ceiling, can still touch
+    /// it. The wave's slow swings reach several units, and would otherwise carry a pickup off
+    /// the top of the screen for seconds at a time.
+    /// </summary>
+    public const float maxY = 5.1f;
+
     /// <summary>Left of the screen: a pickup past it was missed.</summary>
     public const float MIN_X = -22f;
 
@@ -90,8 +97,7 @@ public sealed class PickupController : Component
         var up = t.TransformDirection(Vector2.UnitY);
         var p = t.Position + right * (Time.DeltaTime * translationSpeed);
         p += up * (MathF.Sin(Time.TimeSinceStart * frequency) * magnitude * Utils.PerReferenceFrame(Time.DeltaTime));
-        if (p.Y < minY)
-            p.Y = minY;
+        p.Y = Math.Clamp(p.Y, minY, maxY);
         t.Position = p;
     }
 

@@ -106,7 +106,7 @@ public class HeroBulletTests
         Assert.False(shell.GetComponent<Engine.Physics.BoxCollider2D>()!.Enabled);
         Assert.InRange(shell.TopBulletTranslationSpeed, 10f, 14.95f);
         Assert.Equal(-10f, shell.BtmBulletTranslationSpeed);
-        Assert.True(shell.spreadAudio!.IsPlaying || shell.spreadAudio.Clip is not null);
+        Assert.True(shell.spreadAudio!.IsPlaying);
         Assert.Equal(1f - 0.3f, shell.TopBullet!.GetComponent<BulletSineWaveController>()!.lifetime, 4);
 
         f.Run(0.3);
@@ -116,7 +116,8 @@ public class HeroBulletTests
         f.Run(0.42);
         Assert.True(shell.IsDead);
         Assert.True(shell.TopBullet.GetComponent<BulletSineWaveController>()!.IsDead);
-        Assert.False(waves[1].IsDead || waves[1] == shell.TopBullet.GetComponent<BulletSineWaveController>());
+        var middle = waves.Single(w => w.SceneObject != shell.TopBullet && w.SceneObject != shell.BtmBullet);
+        Assert.False(middle.IsDead); // it keeps its whole lifetime
     }
 
     [Fact]

@@ -61,6 +61,15 @@ public class HeroFiringTests
         Assert.Equal(2, Shots(f));
     }
 
+    [Fact]
+    public void WithoutAHeroNothingFires()
+    {
+        using var f = new HeroFixture(spawn: false);
+        f.Hero.FireWeapon();
+        f.Loadout.KillHero();
+        Assert.Equal(0, Shots(f));
+    }
+
     [Theory]
     [InlineData(PickupController.Type.NONE, typeof(BulletController))]
     [InlineData(PickupController.Type.AUTO_FIRE, typeof(BulletController))]

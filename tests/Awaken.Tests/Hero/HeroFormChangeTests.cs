@@ -119,6 +119,32 @@ public class HeroFormChangeTests
         Assert.True(pickup == null);
     }
 
+    [Fact]
+    public void AFormCalledBackInTheFrameItsExitEndsStaysOut()
+    {
+        using var f = new HeroFixture();
+        f.Run(1);
+        var jetpack = f.CurrentHero;
+        f.Loadout.ChangeToForm(NickFury.HeroForm.CIRCLE);
+        f.Scene.CreateObject("probe").AddComponent(new CallBackOnHidden { watched = jetpack, loadout = f.Loadout });
+        f.Run(1);
+        Assert.Same(jetpack, f.CurrentHero);
+        Assert.True(jetpack.ActiveSelf);
+        Assert.True(SpritesShown(jetpack));
+    }
+
+    private sealed class CallBackOnHidden : Engine.Component
+    {
+        public Engine.SceneObject watched = null!;
+        public NickFury loadout = null!;
+
+        protected override void LateUpdate()
+        {
+            if (watched.ActiveSelf && !SpritesShown(watched) && loadout.CurrentForm != NickFury.HeroForm.DEFAULT)
+                loadout.ChangeToForm(NickFury.HeroForm.DEFAULT);
+        }
+    }
+
     private sealed class FramePhaseProbe : Engine.Component
     {
         public Engine.SceneObject watched = null!;

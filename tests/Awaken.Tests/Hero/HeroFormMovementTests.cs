@@ -31,13 +31,12 @@ public class HeroFormMovementTests
         f.Step();
         var hop = VerticalSpeed(f);
         Assert.InRange(hop, 8f, 10.5f);
-        Assert.Equal(1, f.Director.NickFury.CurrentHero!.GetComponent<HeroFormCircle>()!.audioPlayer!.thrustSource!.IsPlaying ? 1 : 0);
+        Assert.True(f.CurrentHero.GetComponent<HeroFormCircle>()!.audioPlayer!.thrustSource!.IsPlaying);
         f.Step(20);
         Assert.True(VerticalSpeed(f) < hop - 4f, "no new hop while the fingers stay down");
 
         f.Script = null; // lift
         f.Step();
-        f.HoldThrust(false);
         f.Script = input => { input.TouchSupported = true; input.AddTouch(new Touch(2, TouchPhase.Began, new Vector2(100f, 100f))); };
         var before = VerticalSpeed(f);
         f.Step(2);
@@ -76,6 +75,18 @@ public class HeroFormMovementTests
         Assert.All(z, v => Assert.InRange(v, -35.001f, 35.001f));
         Assert.All(y, v => Assert.InRange(v, striker.minY - 0.001f, striker.maxY + 0.001f));
         Assert.All(y, _ => Assert.Equal(HeroFixture.StartPosition.X, f.CurrentHero.Transform.Position.X, 3));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AtEitherEndOfItsBandTheTiltedStrikerIsInsideTheHerosHeightClamp(bool dive)
+    {
+        using var f = new HeroFixture();
+        f.Loadout.ChangeToForm(NickFury.HeroForm.STRIKER);
+        f.HoldThrust(dive);
+        f.Run(2.5);
+        Assert.False(f.Hero.ClampHeight());
     }
 
     [Fact]

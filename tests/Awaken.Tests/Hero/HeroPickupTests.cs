@@ -152,11 +152,14 @@ public class HeroPickupTests
     }
 
     [Fact]
-    public void ADriftingPickupNeverSinksBelowItsFloorButADroppedOneMay()
+    public void ADriftingPickupStaysWithinTheHerosReachButADroppedOneMayNot()
     {
         using var f = new HeroFixture(spawn: false);
         var drifting = f.Spawn(PickupTemplates.Seeker, new Vector2(8f, -4.2f));
         drifting.GetComponent<Engine.Physics.Rigidbody2D>()!.IsKinematic = true;
+        // Pickups sent in high at many moments meet the wave in every phase: some swing upward.
+        var high = new List<SceneObject>();
+        var highest = float.MinValue;
         var dropped = f.Spawn(PickupTemplates.Seeker, new Vector2(8f, -4.2f));
         dropped.GetComponent<PickupController>()!.isStationary = true;
         dropped.GetComponent<Engine.Physics.Rigidbody2D>()!.Velocity = new Vector2(0f, -1f);
@@ -165,8 +168,17 @@ public class HeroPickupTests
         {
             f.Step();
             lowest = MathF.Min(lowest, drifting.Transform.Position.Y);
+            if (i % 20 == 0)
+            {
+                var pickup = f.Spawn(PickupTemplates.Slomo, new Vector2(8f, 5.05f));
+                pickup.GetComponent<Engine.Physics.Rigidbody2D>()!.IsKinematic = true;
+                high.Add(pickup);
+            }
+            foreach (var pickup in high)
+                highest = MathF.Max(highest, pickup.Transform.Position.Y);
         }
         Assert.True(lowest >= PickupController.minY - 1e-4f);
+        Assert.True(highest <= PickupController.maxY + 1e-4f);
         Assert.True(drifting.Transform.Position.X < 2f);
         Assert.True(dropped.Transform.Position.Y < PickupController.minY);
         Assert.Equal(8f, dropped.Transform.Position.X, 3);

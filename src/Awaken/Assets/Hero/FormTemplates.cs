@@ -18,12 +18,13 @@ public static class FormTemplates
 
     // The striker flies on rails: 7 units/s covers the 9.6-unit band in under 1.4 s, quick to
     // dodge but slow enough to line up a shot. It tilts at 200°/s, reaching its 35° in under
-    // 0.2 s so the nose reads the direction at once. Its band stops where its hull (about 0.7
-    // tall when tilted) would touch the ground line or the hero's ceiling.
+    // 0.2 s so the nose reads the direction at once. Its band stops half a unit inside the floor
+    // and the ceiling: its hull is about 0.9 tall at full tilt, so the shared height clamp never
+    // has to step in and the striker rides its own rails.
     public const float STRIKER_VERTICAL_SPEED = 7f;
     public const float STRIKER_ROTATION_SPEED = 200f;
-    public const float STRIKER_MIN_Y = HeroCommonValues.MIN_Y + 0.4f;
-    public const float STRIKER_MAX_Y = HeroCommonValues.MAX_Y - 0.4f;
+    public const float STRIKER_MIN_Y = HeroCommonValues.MIN_Y + 0.5f;
+    public const float STRIKER_MAX_Y = HeroCommonValues.MAX_Y - 0.5f;
 
     // The teardrop goes where the finger drags it and should not drift on its own: no gravity,
     // and a heavy damping that stops any knock from a contact within a few frames.
@@ -55,7 +56,7 @@ public static class FormTemplates
         HeroFormParts.SpriteChild(root, HeroFormStriker.SPRITE_PATH, HeroArt.Striker, HeroAnimations.Striker);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE_STRIKER);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.62f, 0f), HeroParticles.Muzzle());
-        var flame = HeroParticles.AddChild(root, "engine", new Vector2(-0.35f, 0f), HeroParticles.Flame());
+        var flame = HeroParticles.AddChild(root, "engine", new Vector2(-0.35f, 0f), HeroParticles.Flame(direction: 180f));
         flame.SortingOrder = HeroFormParts.SPRITE_ORDER - 1;
         var audio = HeroFormParts.AudioPlayer(root);
         root.AddComponent(new HeroFormStriker

@@ -10,7 +10,8 @@ namespace Awaken.Assets.Hero;
 /// The game scene with the hero placed at once and flown by a pilot instead of the player, one
 /// scene per thing worth looking at: "hero-lab" (the jetpack), "hero-lab-circle",
 /// "hero-lab-striker", "hero-lab-teardrop", "hero-lab-spread" (a spread burst) and
-/// "hero-lab-icon" (a held power's icon). For screenshots and for tuning by eye.
+/// "hero-lab-icon" (a held power's icon) and "hero-lab-death" (the flung parts). For screenshots
+/// and for tuning by eye.
 /// </summary>
 public static class HeroLabScene
 {
@@ -24,6 +25,7 @@ public static class HeroLabScene
         Teardrop,
         Spread,
         Icon,
+        Death,
     }
 
     public static void Register(GameHost host)
@@ -50,6 +52,7 @@ public static class HeroLabScene
         public Show show;
         private MasterControlProgram director = null!;
         private bool placed;
+        private bool killed;
 
         protected override void Start()
         {
@@ -85,13 +88,19 @@ public static class HeroLabScene
                 };
                 director.NickFury.ChangeToForm(form);
             }
+            if (show == Show.Death && !killed && t > 1.2f)
+            {
+                killed = true;
+                director.NickFury.KillHero();
+            }
             var hero = director.NickFury.HeroController;
             var input = hero.InputAction;
             input.IsThrustActionActive = show switch
             {
                 // Hold a height a little above the middle, as a player hovering would.
-                Show.Jetpack or Show.Spread or Show.Icon => director.NickFury.CurrentHeroPosition.Y < 0.5f + MathF.Sin(t),
-                Show.Circle => MathF.Sin(t * 14f) > 0.3f, // a tap every 0.45 s
+                Show.Jetpack or Show.Spread or Show.Icon or Show.Death => director.NickFury.CurrentHeroPosition.Y < 0.5f + MathF.Sin(t),
+                // Tap (every 0.45 s at most) while below the height it keeps.
+                Show.Circle => MathF.Sin(t * 14f) > 0.3f && director.NickFury.CurrentHeroPosition.Y < MathF.Sin(t),
                 Show.Striker => MathF.Sin(t * 1.5f) > 0.3f,
                 _ => true,
             };

@@ -10,8 +10,11 @@ public static class HeroParticles
     
     private static readonly LifetimeGradient FadeOut = new(Color.White, Color.White.WithAlpha(0f));
 
-    /// <summary>The jetpack's flame: a cone downward out of the nozzle, cyan tip fading to violet.</summary>
-    public static ParticleSystem Flame() => new()
+    /// <summary>
+    /// The jetpack's flame: a cone out of the nozzle (downward, or backward for the striker's
+    /// engine), cyan tip fading to violet.
+    /// </summary>
+    public static ParticleSystem Flame(float direction = 270f) => new()
     {
         Looping = true,
         PlayOnAwake = false,
@@ -23,7 +26,7 @@ public static class HeroParticles
         StartColor = new ColorRange(Palette.HeroCore, Palette.Hero),
         ColorOverLifetime = new LifetimeGradient(Color.White, Palette.HeroAccent.WithAlpha(0f)),
         SizeOverLifetime = new LifetimeCurve(1f, 0.2f),
-        Shape = EmissionShape.Cone(12f, direction: 270f),
+        Shape = EmissionShape.Cone(12f, direction),
         MaxParticles = 64,
         SortingLayer = HeroLayers.SORTING_LAYER,
         SortingOrder = 9,

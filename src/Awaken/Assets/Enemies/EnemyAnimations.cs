@@ -17,6 +17,10 @@ public static class EnemyAnimations
     public static readonly AnimatorController TreadBossGuns = Guns("tread-boss-guns",
         (TreadBotBossController.FIRE_WEAPON_1, "gun1"), (TreadBotBossController.FIRE_WEAPON_2, "gun2"));
 
+    /// <summary>The hover boss's two guns, animated from the sprite container.</summary>
+    public static readonly AnimatorController HoverBossGuns = Guns("hover-boss-guns",
+        (HoverBotBossController.FIRE_WEAPON_1, "gun1"), (HoverBotBossController.FIRE_WEAPON_2, "gun2"));
+
     public static AnimatorController Guns(string name, params (string Trigger, string Path)[] guns)
     {
         var c = new AnimatorController(name);

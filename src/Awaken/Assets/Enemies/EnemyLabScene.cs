@@ -8,7 +8,8 @@ namespace Awaken.Assets.Enemies;
 
 /// <summary>
 /// The game scene with the hero hovering (it cannot be hit) and bots placed at once, one scene per
-/// thing worth looking at: "enemy-lab" (tread bots), "enemy-lab-tread-boss", "enemy-lab-derez"
+/// thing worth looking at: "enemy-lab" (tread bots), "enemy-lab-tread-boss", "enemy-lab-hover",
+/// "enemy-lab-hover-boss", "enemy-lab-derez"
 /// (a de-rez sweep). The hero shoots now and then, so parts fly and exclamations pop. For
 /// screenshots and for tuning by eye.
 /// </summary>
@@ -20,6 +21,8 @@ public static class EnemyLabScene
     {
         Tread,
         TreadBoss,
+        Hover,
+        HoverBoss,
         Derez,
     }
 
@@ -72,6 +75,14 @@ public static class EnemyLabScene
                 case Show.TreadBoss:
                     Place(TreadBotTemplates.Boss, new Vector2(3f, -3.2f));
                     break;
+                case Show.Hover:
+                    Place(HoverBotTemplates.Bot, new Vector2(1.5f, 0f));
+                    Place(HoverBotTemplates.Bot, new Vector2(5f, 0.8f));
+                    Place(HoverBotTemplates.Bot, new Vector2(8.5f, -0.6f));
+                    break;
+                case Show.HoverBoss:
+                    Place(HoverBotTemplates.Boss, new Vector2(4f, 0f));
+                    break;
                 case Show.Derez:
                     Place(TreadBotTemplates.Bot, new Vector2(2f, -3.9f));
                     Place(TreadBotTemplates.Bot, new Vector2(6f, -3.9f));
@@ -92,9 +103,13 @@ public static class EnemyLabScene
             var t = Time.TimeSinceStart;
             var hero = director.NickFury.HeroController;
             // Low enough that the shots meet the bots, high enough to clear their fire.
-            hero.InputAction.IsThrustActionActive = show == Show.TreadBoss
-                ? director.NickFury.CurrentHeroPosition.Y < -2.6f
-                : director.NickFury.CurrentHeroPosition.Y < -3.75f;
+            var height = show switch
+            {
+                Show.TreadBoss => -2.6f,
+                Show.Hover or Show.HoverBoss => 0f + 0.8f * MathF.Sin(t * 1.3f),
+                _ => -3.75f,
+            };
+            hero.InputAction.IsThrustActionActive = director.NickFury.CurrentHeroPosition.Y < height;
             if (show == Show.Derez)
             {
                 hero.InputAction.IsThrustActionActive = director.NickFury.CurrentHeroPosition.Y < 0.6f;

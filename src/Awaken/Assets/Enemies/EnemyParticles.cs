@@ -35,6 +35,25 @@ public static class EnemyParticles
         SortingOrder = 11,
     };
 
+    /// <summary>A hover bot's thruster: a short downward flame in its colour, shown while it climbs.</summary>
+    public static ParticleSystem Thrust(Color color, float scale) => new()
+    {
+        Looping = true,
+        PlayOnAwake = false,
+        Duration = 1f,
+        EmissionRate = 90f,
+        StartLifetime = new FloatRange(0.08f, 0.16f),
+        StartSpeed = new FloatRange(2f * scale, 3.5f * scale),
+        StartSize = new FloatRange(0.08f * scale, 0.18f * scale),
+        StartColor = new ColorRange(Color.White, color),
+        ColorOverLifetime = new LifetimeGradient(Color.White, color.WithAlpha(0f)),
+        SizeOverLifetime = new LifetimeCurve(1f, 0.2f),
+        Shape = EmissionShape.Cone(14f, direction: 270f),
+        MaxParticles = 48,
+        SortingLayer = HeroLayers.SORTING_LAYER,
+        SortingOrder = 7,
+    };
+
     public static ParticleSystem Idle(Color color) => new()
     {
         Looping = true,

@@ -211,8 +211,8 @@ public static class GameScene
         director.pickupTeardropTemplate = PickupTemplates.TeardropForm;
         director.treadBotTemplate = TreadBotTemplates.Bot;
         director.treadBotBossTemplate = TreadBotTemplates.Boss;
-        director.hoverBotTemplate = StandInTemplates.Bot("HoverBot", StandInArt.HoverBot, BotSpeed, Palette.HoverBot);
-        director.hoverBotBossTemplate = StandInTemplates.Bot("HoverBotBoss", StandInArt.HoverBotBoss, BossSpeed, Palette.HoverBot);
+        director.hoverBotTemplate = HoverBotTemplates.Bot;
+        director.hoverBotBossTemplate = HoverBotTemplates.Boss;
         director.hopperBotTemplate = StandInTemplates.Bot("HopperBot", StandInArt.HopperBot, BotSpeed, Palette.HopperBot);
         director.hopperBotBossTemplate = StandInTemplates.Bot("HopperBotBoss", StandInArt.HopperBotBoss, BossSpeed, Palette.HopperBot);
         director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, Palette.FinalBoss, isFinalBoss: true);

@@ -38,7 +38,8 @@ public class CampaignRunTests
             {
                 if (!bot.IsDead)
                 {
-                    Assert.True(System.Numerics.Vector2.Distance(WorldItemProducer.SPAWN_POS, bot.Transform.Position) < 0.1f);
+                    // Near the spawn point: a frame's flight, or a knock from the last bot's flying parts.
+                    Assert.True(System.Numerics.Vector2.Distance(WorldItemProducer.SPAWN_POS, bot.Transform.Position) < 0.5f, $"{bot.Name} at {bot.Transform.Position}");
                     bot.Die();
                 }
                 if (dead.Add(bot))

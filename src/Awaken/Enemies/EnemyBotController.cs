@@ -51,7 +51,7 @@ public abstract partial class EnemyBotController : Component
     private List<SceneObject>? ownParts;
 
     public bool IsDead => isDead;
-    public bool IsFiringLocked { get; private set; }
+    public bool IsFiringLocked { get; protected set; }
     public int ScoreValue => ProvideScoreValue();
 
     /// <summary>The difficulty as it was when the bot's first frame began: the producer sets it before.</summary>
@@ -82,6 +82,12 @@ public abstract partial class EnemyBotController : Component
     protected override void Awake()
     {
         body = GetComponent<Rigidbody2D>();
+        OnCreated();
+    }
+
+    /// <summary>Creation: guns locked, the behaviour made and started. A kind may set itself up otherwise.</summary>
+    protected virtual void OnCreated()
+    {
         IsFiringLocked = true;
         behavior = ProvideBehavior(SceneObject);
         behavior.OnStart();

@@ -21,12 +21,53 @@ public static class EnemyAnimations
     public static readonly AnimatorController HoverBossGuns = Guns("hover-boss-guns",
         (HoverBotBossController.FIRE_WEAPON_1, "gun1"), (HoverBotBossController.FIRE_WEAPON_2, "gun2"));
 
+    /// <summary>The hopper bot's gun, animated from its sprite container.</summary>
+    public static readonly AnimatorController HopperGun = Guns("hopper-gun", (HopperBotController.FIRE_WEAPON, "armgun"));
+
+    /// <summary>The hopper boss: its guns' recoils over a base layer that crouches and leaps.</summary>
+    public static readonly AnimatorController HopperBoss = BuildHopperBoss();
+
+    private static AnimatorController BuildHopperBoss()
+    {
+        var c = new AnimatorController("hopper-boss")
+            .Trigger(HopperBotBossController.JUMP_START)
+            .Trigger(HopperBotBossController.JUMP_POP);
+        var stand = new AnimationClip("hopper-stand", 1f, loop: true)
+            .PositionY("", (0f, 0f), (0.5f, 0.04f), (1f, 0f))
+            .Scale("", (0f, Vector2.One));
+        // The crouch winds the legs up; the leap springs out of it and calls the jump at once.
+        var crouch = new AnimationClip("hopper-crouch", 0.35f)
+            .PositionY("", (0f, 0f), (0.35f, -0.35f, Ease.OutQuad))
+            .Scale("", (0f, Vector2.One), (0.35f, new Vector2(1.12f, 0.82f), Ease.OutQuad));
+        var leap = new AnimationClip("hopper-leap", 0.4f)
+            .PositionY("", (0f, -0.35f), (0.1f, 0.1f, Ease.OutQuad), (0.4f, 0f))
+            .Scale("", (0f, new Vector2(0.9f, 1.15f)), (0.4f, Vector2.One))
+            .Event(0.02f, nameof(HopperBotBossJumpEvent.OnJumpPop));
+        c.State("hopper-stand", stand)
+            .State("hopper-crouch", crouch)
+            .State("hopper-leap", leap)
+            .DefaultState("hopper-stand")
+            .Transition("hopper-stand", "hopper-crouch", t => t.WhenTrigger(HopperBotBossController.JUMP_START))
+            .Transition("hopper-crouch", "hopper-leap", t => t.WhenTrigger(HopperBotBossController.JUMP_POP))
+            .Transition("hopper-leap", "hopper-stand", t => t.ExitTime(1f));
+        AddGunLayers(c, (HopperBotBossController.FIRE_WEAPON_1, "gun1"), (HopperBotBossController.FIRE_WEAPON_2, "gun2"));
+        c.Validate();
+        return c;
+    }
+
     public static AnimatorController Guns(string name, params (string Trigger, string Path)[] guns)
     {
         var c = new AnimatorController(name);
+        c.State("idle").DefaultState("idle");
+        AddGunLayers(c, guns);
+        c.Validate();
+        return c;
+    }
+
+    private static void AddGunLayers(AnimatorController c, params (string Trigger, string Path)[] guns)
+    {
         foreach (var (trigger, _) in guns)
             c.Trigger(trigger);
-        c.State("idle").DefaultState("idle");
         foreach (var (trigger, path) in guns)
         {
             var layer = trigger + "-recoil";
@@ -38,8 +79,6 @@ public static class EnemyAnimations
                 .FromAnyState(layer + "-kick", t => t.WhenTrigger(trigger).CanTransitionToSelf())
                 .Transition(layer + "-kick", layer + "-none", t => t.ExitTime(1f)));
         }
-        c.Validate();
-        return c;
     }
 
     /// <summary>The exclamation pops up, floats a unit higher and ends with the call that bursts it.</summary>

@@ -9,7 +9,7 @@ namespace Awaken.Assets.Enemies;
 /// <summary>
 /// The game scene with the hero hovering (it cannot be hit) and bots placed at once, one scene per
 /// thing worth looking at: "enemy-lab" (tread bots), "enemy-lab-tread-boss", "enemy-lab-hover",
-/// "enemy-lab-hover-boss", "enemy-lab-derez"
+/// "enemy-lab-hover-boss", "enemy-lab-hopper", "enemy-lab-hopper-boss", "enemy-lab-derez"
 /// (a de-rez sweep). The hero shoots now and then, so parts fly and exclamations pop. For
 /// screenshots and for tuning by eye.
 /// </summary>
@@ -23,6 +23,8 @@ public static class EnemyLabScene
         TreadBoss,
         Hover,
         HoverBoss,
+        Hopper,
+        HopperBoss,
         Derez,
     }
 
@@ -83,6 +85,14 @@ public static class EnemyLabScene
                 case Show.HoverBoss:
                     Place(HoverBotTemplates.Boss, new Vector2(4f, 0f));
                     break;
+                case Show.Hopper:
+                    Place(HopperBotTemplates.Bot, new Vector2(2f, -3.9f));
+                    Place(HopperBotTemplates.Bot, new Vector2(6f, -3.9f));
+                    Place(HopperBotTemplates.Bot, new Vector2(10f, -3.9f));
+                    break;
+                case Show.HopperBoss:
+                    Place(HopperBotTemplates.Boss, new Vector2(8f, -3.1f));
+                    break;
                 case Show.Derez:
                     Place(TreadBotTemplates.Bot, new Vector2(2f, -3.9f));
                     Place(TreadBotTemplates.Bot, new Vector2(6f, -3.9f));
@@ -105,7 +115,7 @@ public static class EnemyLabScene
             // Low enough that the shots meet the bots, high enough to clear their fire.
             var height = show switch
             {
-                Show.TreadBoss => -2.6f,
+                Show.TreadBoss or Show.HopperBoss => -2.6f,
                 Show.Hover or Show.HoverBoss => 0f + 0.8f * MathF.Sin(t * 1.3f),
                 _ => -3.75f,
             };

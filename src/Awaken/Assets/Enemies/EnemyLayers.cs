@@ -6,7 +6,7 @@ namespace Awaken.Assets.Enemies;
 
 /// <summary>
 /// The enemies' collision layers, next to the hero's: bots 18, their shots 19, their flying parts
-/// 20 and the de-rez hazard 21.
+/// 20, the de-rez hazard 21 and the hopper bots' shot detectors 22.
 /// </summary>
 public static class EnemyLayers
 {
@@ -14,6 +14,7 @@ public static class EnemyLayers
     public const int BULLET = 19;
     public const int PART = 20;
     public const int DEREZ = 21;
+    public const int DETECTOR = 22;
 
     public static void Configure(PhysicsWorld physics)
     {
@@ -31,5 +32,8 @@ public static class EnemyLayers
         // The hazard is set off by the hero and its shots, dodges the bots' shots, sweeps the bots.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             physics.SetLayerCollision(DEREZ, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or BULLET or BOT);
+        // A hopper's detector only notices the hero's shots coming.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(DETECTOR, layer, layer == HeroLayers.HERO_BULLET);
     }
 }

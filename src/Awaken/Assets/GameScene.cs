@@ -77,15 +77,9 @@ public static class GameScene
         WireTemplates(director);
     }
 
-    private static void BuildGround(Scene scene, SceneObject environment)
-    {
-        var ground = scene.CreateObject("ground", environment);
-        ground.Tag = "Ground";
-        ground.Layer = MasterControlProgram.GROUND_COLLISION_LAYER;
-        ground.Transform.LocalPosition = new Vector2(0f, GROUND_TOP - 0.5f);
-        ground.AddComponent(new SpriteRenderer { Sprite = StandInArt.Ground, SortingLayer = BackgroundLayer });
-        ground.AddComponent(new BoxCollider2D { Size = new Vector2(40f, 1f) });
-    }
+    // The ground scrolls while the scenery cycles and carries what stands on it with grip.
+    private static void BuildGround(Scene scene, SceneObject environment) =>
+        ScrollingGroundBuilder.Build(scene, environment, GROUND_TOP, BackgroundLayer);
 
     private static void BuildMainScreen(Scene scene, MasterControlProgram director)
     {
@@ -213,8 +207,8 @@ public static class GameScene
         director.treadBotBossTemplate = TreadBotTemplates.Boss;
         director.hoverBotTemplate = HoverBotTemplates.Bot;
         director.hoverBotBossTemplate = HoverBotTemplates.Boss;
-        director.hopperBotTemplate = StandInTemplates.Bot("HopperBot", StandInArt.HopperBot, BotSpeed, Palette.HopperBot);
-        director.hopperBotBossTemplate = StandInTemplates.Bot("HopperBotBoss", StandInArt.HopperBotBoss, BossSpeed, Palette.HopperBot);
+        director.hopperBotTemplate = HopperBotTemplates.Bot;
+        director.hopperBotBossTemplate = HopperBotTemplates.Boss;
         director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, Palette.FinalBoss, isFinalBoss: true);
         director.deRezzerTemplate = StandInTemplates.DeRezzer("DeRezzer");
         director.formChangePs = HeroTemplates.FormChangePs;

@@ -60,6 +60,7 @@ public static class EnemyLabScene
         public Show show;
         private MasterControlProgram director = null!;
         private float nextShot = 1.5f;
+        private DeRezController? deRez;
 
         protected override void Start()
         {
@@ -96,8 +97,9 @@ public static class EnemyLabScene
                 case Show.Derez:
                     Place(TreadBotTemplates.Bot, new Vector2(2f, -3.9f));
                     Place(TreadBotTemplates.Bot, new Vector2(6f, -3.9f));
-                    var hazard = Instantiate(director.deRezzerTemplate, new Vector2(0f, 0.5f), 0f, director.gameActionLayer);
-                    hazard.Transform.Position = new Vector2(-1f, 0.5f);
+                    var hazard = Instantiate(DeRezTemplates.DeRezzer, new Vector2(0f, 0.6f), 0f, director.gameActionLayer);
+                    hazard.GetComponent<Engine.Physics.Rigidbody2D>()!.IsKinematic = true;
+                    deRez = hazard.GetComponent<DeRezController>();
                     break;
             }
         }
@@ -123,7 +125,8 @@ public static class EnemyLabScene
             if (show == Show.Derez)
             {
                 hero.InputAction.IsThrustActionActive = director.NickFury.CurrentHeroPosition.Y < 0.6f;
-                if (t > 1.5f)
+                // One volley: every later touch by a shot would set it off again and freeze the world anew.
+                if (t > 1.5f && deRez is { IsActivated: false })
                     hero.FireWeapon();
                 return;
             }

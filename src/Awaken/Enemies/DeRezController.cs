@@ -122,7 +122,8 @@ public sealed class DeRezController : Component
         }
         if (MasterControlProgram.instance is { IsWorldPaused: true })
             return;
-        Transform.Position += Transform.TransformDirection(Vector2.UnitX) * (xSpeed * Time.DeltaTime);
+        // The engine's direction carries the object's scale, and the swept wall is stretched: only the heading counts.
+        Transform.Position += Vector2.Normalize(Transform.TransformDirection(Vector2.UnitX)) * (xSpeed * Time.DeltaTime);
         if (audioSource is not null && audioSource.Clip != phase3Clip)
             Play(phase3Clip);
         if (Transform.Position.X > SWEEP_END_X)

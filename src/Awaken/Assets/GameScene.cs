@@ -184,8 +184,7 @@ public static class GameScene
         director.creditsController = credits.AddComponent<CreditsController>();
     }
 
-    // Units per second of the stand-in bots' patrol.
-    private const float BotSpeed = 2f;
+    // Units per second of the final boss stand-in's patrol.
     private const float BossSpeed = 1f;
 
     private static void WireTemplates(MasterControlProgram director)
@@ -210,7 +209,7 @@ public static class GameScene
         director.hopperBotTemplate = HopperBotTemplates.Bot;
         director.hopperBotBossTemplate = HopperBotTemplates.Boss;
         director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, Palette.FinalBoss, isFinalBoss: true);
-        director.deRezzerTemplate = StandInTemplates.DeRezzer("DeRezzer");
+        director.deRezzerTemplate = DeRezTemplates.DeRezzer;
         director.formChangePs = HeroTemplates.FormChangePs;
     }
 

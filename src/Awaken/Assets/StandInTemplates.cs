@@ -8,7 +8,7 @@ using Awaken.GameFlow.StandIns;
 namespace Awaken.Assets;
 
 /// <summary>
-/// Stand-in templates for the bots, bosses, final boss and de-rez hazard, under the names the
+/// Stand-in templates for the final boss (and any bot kind still to come), under the names the
 /// real ones will carry. Each is one framed sprite with a real physics body, a collider and a
 /// stand-in bot of the real core; the real templates of the enemy kinds replace them kind by kind.
 /// </summary>
@@ -34,17 +34,5 @@ public static class StandInTemplates
         });
     });
 
-    // The hazard travels like a pickup but is none: it has no pickup controller.
-    public static Template DeRezzer(string name) => new(name, root =>
-    {
-        root.Tag = "derezzer";
-        root.AddComponent(new SpriteRenderer { Sprite = StandInArt.DeRezzer, SortingLayer = GameSortingLayer, SortingOrder = 5 });
-        root.AddComponent(DriftBody());
-        root.AddComponent(new CircleCollider2D { Radius = 0.6f, IsTrigger = true });
-    });
-
     public static Template Empty(string name) => new(name, _ => { });
-
-    // A dropped pickup is moved only by its body: the producer's upward push, slowed to a float.
-    private static Rigidbody2D DriftBody() => new() { GravityScale = 0f, LinearDamping = 2f, FreezeRotation = true };
 }

@@ -113,7 +113,8 @@ public abstract partial class EnemyBotController : Component
     {
         if (Director is { IsWorldPaused: true })
         {
-            if (body is not null)
+            // Written only when there is sideways motion to take away, so a held bot can sleep.
+            if (body is not null && body.Velocity.X != 0f)
                 body.Velocity = new Vector2(0f, body.Velocity.Y);
             return;
         }

@@ -15,5 +15,6 @@ public static class GameScenes
         ShowcaseScene.Register(host);
         StressScene.Register(host);
         HeroLabScene.Register(host);
+        Assets.Enemies.EnemyLabScene.Register(host);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
@@ -6,6 +7,7 @@ using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.Assets;
 
@@ -43,6 +45,7 @@ public static class GameScene
             scene.Physics.IgnoreLayerCollision(MasterControlProgram.IGNORE_COLLISION_LAYER, layer);
 
         HeroLayers.Configure(scene.Physics);
+        EnemyLayers.Configure(scene.Physics);
 
         // First, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
@@ -74,15 +77,9 @@ public static class GameScene
         WireTemplates(director);
     }
 
-    private static void BuildGround(Scene scene, SceneObject environment)
-    {
-        var ground = scene.CreateObject("ground", environment);
-        ground.Tag = "Ground";
-        ground.Layer = MasterControlProgram.GROUND_COLLISION_LAYER;
-        ground.Transform.LocalPosition = new Vector2(0f, GROUND_TOP - 0.5f);
-        ground.AddComponent(new SpriteRenderer { Sprite = StandInArt.Ground, SortingLayer = BackgroundLayer });
-        ground.AddComponent(new BoxCollider2D { Size = new Vector2(40f, 1f) });
-    }
+    // The ground scrolls while the scenery cycles and carries what stands on it with grip.
+    private static void BuildGround(Scene scene, SceneObject environment) =>
+        ScrollingGroundBuilder.Build(scene, environment, GROUND_TOP, BackgroundLayer);
 
     private static void BuildMainScreen(Scene scene, MasterControlProgram director)
     {
@@ -137,7 +134,9 @@ public static class GameScene
 
         var score = Inactive(scene.CreateObject("score-text"));
         score.Transform.LocalPosition = new Vector2(0f, 4.9f);
-        director.scoreTextController = score.AddComponent(new ScoreTextController { textLabel = Style(score, TextFontSize, Palette.Text) });
+        score.AddComponent(new Engine.Animation.Animator { Controller = EnemyAnimations.ScoreText });
+        var scoreBurst = Hero.HeroParticles.AddChild(score, "particle", Vector2.Zero, EnemyParticles.Sparkle());
+        director.scoreTextController = score.AddComponent(new ScoreTextController { text = Style(score, TextFontSize, Palette.Text), particle = scoreBurst });
 
         var dialog = Inactive(scene.CreateObject("interstitial-dialog"));
         dialog.Transform.LocalPosition = new Vector2(0f, 3.5f);
@@ -204,13 +203,13 @@ public static class GameScene
         director.pickupCircleFormTemplate = PickupTemplates.CircleForm;
         director.pickupStrikerFormTemplate = PickupTemplates.StrikerForm;
         director.pickupTeardropTemplate = PickupTemplates.TeardropForm;
-        director.treadBotTemplate = StandInTemplates.Bot("TreadBot", StandInArt.TreadBot, BotSpeed);
-        director.treadBotBossTemplate = StandInTemplates.Bot("TreadBotBoss", StandInArt.TreadBotBoss, BossSpeed);
-        director.hoverBotTemplate = StandInTemplates.Bot("HoverBot", StandInArt.HoverBot, BotSpeed);
-        director.hoverBotBossTemplate = StandInTemplates.Bot("HoverBotBoss", StandInArt.HoverBotBoss, BossSpeed);
-        director.hopperBotTemplate = StandInTemplates.Bot("HopperBot", StandInArt.HopperBot, BotSpeed);
-        director.hopperBotBossTemplate = StandInTemplates.Bot("HopperBotBoss", StandInArt.HopperBotBoss, BossSpeed);
-        director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, isFinalBoss: true);
+        director.treadBotTemplate = TreadBotTemplates.Bot;
+        director.treadBotBossTemplate = TreadBotTemplates.Boss;
+        director.hoverBotTemplate = HoverBotTemplates.Bot;
+        director.hoverBotBossTemplate = HoverBotTemplates.Boss;
+        director.hopperBotTemplate = HopperBotTemplates.Bot;
+        director.hopperBotBossTemplate = HopperBotTemplates.Boss;
+        director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, Palette.FinalBoss, isFinalBoss: true);
         director.deRezzerTemplate = StandInTemplates.DeRezzer("DeRezzer");
         director.formChangePs = HeroTemplates.FormChangePs;
     }

@@ -1,3 +1,5 @@
+using Awaken.Enemies;
+using Awaken.Presentation;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.StandIns;

@@ -1,5 +1,5 @@
 using Awaken.GameFlow;
-using Difficulty = Awaken.GameFlow.StandIns.EnemyBotController.Difficulty;
+using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
 using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;

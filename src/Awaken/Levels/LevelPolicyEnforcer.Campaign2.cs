@@ -1,4 +1,4 @@
-using Difficulty = Awaken.GameFlow.StandIns.EnemyBotController.Difficulty;
+using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
 using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
 using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;

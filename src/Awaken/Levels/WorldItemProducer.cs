@@ -1,3 +1,4 @@
+using Awaken.Enemies;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Physics;

@@ -73,10 +73,12 @@ public class MainSceneTests
 
         Assert.True(scene.RunUntil(() => scene.LiveBots().Count > 0, 20), "no bot appeared");
         var bot = scene.LiveBots()[0];
-        Assert.Equal(WorldItemProducer.SPAWN_POS, bot.Transform.Position);
+        // A step's roll at most away from the spawn point.
+        Assert.True(Vector2.Distance(WorldItemProducer.SPAWN_POS, bot.Transform.Position) < 0.1f, $"at {bot.Transform.Position}");
         var body = bot.GetComponent<Rigidbody2D>();
         Assert.NotNull(body);
-        Assert.True(body.Simulated && body.IsKinematic);
+        // The tread bot rolls on the ground under gravity.
+        Assert.True(body.Simulated && !body.IsKinematic);
         Assert.True(bot.GetComponent<BoxCollider2D>()!.IsSimulated);
 
         bot.Die();

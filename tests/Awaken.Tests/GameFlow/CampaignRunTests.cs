@@ -1,3 +1,4 @@
+using Awaken.Enemies;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
@@ -20,6 +21,8 @@ public class CampaignRunTests
         var recorder = new NewLevelRecorder(d);
         scene.Enforcer.newLevelListener = recorder;
         var kills = 0;
+        var all = new List<EnemyBotController>();
+        var dead = new HashSet<EnemyBotController>();
 
         d.gameStartButton.Click();
         var reachedEnd = scene.RunUntil(() =>
@@ -28,11 +31,19 @@ public class CampaignRunTests
                 d.jetpackTutorial.Finish();
             if (d.fireWeaponTutorial.IsFlashing)
                 d.fireWeaponTutorial.Finish();
-            foreach (var bot in scene.LiveBots())
+            // Every bot is shot as it appears; one caught by a shot bot's flying parts dies of them.
+            all.Clear();
+            scene.Host.ActiveScene!.FindComponents(all);
+            foreach (var bot in all)
             {
-                Assert.Equal(WorldItemProducer.SPAWN_POS, bot.Transform.Position);
-                bot.Die();
-                kills++;
+                if (!bot.IsDead)
+                {
+                    // Near the spawn point: a frame's flight, or a knock from the last bot's flying parts.
+                    Assert.True(System.Numerics.Vector2.Distance(WorldItemProducer.SPAWN_POS, bot.Transform.Position) < 0.5f, $"{bot.Name} at {bot.Transform.Position}");
+                    bot.Die();
+                }
+                if (dead.Add(bot))
+                    kills++;
             }
             return d.creditsController.IsShown;
         }, maxSeconds: 60 * 60);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Awaken.Enemies;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
@@ -27,7 +29,7 @@ public class DirectorPlayTests
         using var scene = Playing();
         var d = scene.Director;
         var bot = NextBot(scene);
-        Assert.Equal(WorldItemProducer.SPAWN_POS, bot.Transform.Position);
+        Assert.True(Vector2.Distance(WorldItemProducer.SPAWN_POS, bot.Transform.Position) < 0.1f, $"at {bot.Transform.Position}");
         var tread = d.treadBotTemplate.Name;
         var before = scene.Tracker.GetCountForBotType(tread);
 

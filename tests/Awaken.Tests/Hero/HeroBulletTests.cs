@@ -1,3 +1,5 @@
+using Awaken.Enemies;
+using Awaken.Engine.Physics;
 using System.Numerics;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
@@ -153,7 +155,10 @@ public class HeroBulletTests
         Assert.Equal(new Vector2(-5f, 0f), seeker.Transform.Position);
 
         var bot = f.Director.itemTracker.CreateBot(f.Director.treadBotTemplate, new Vector2(-5f, 9f));
-        bot.GetComponent<EnemyBotController>()!.standInSpeed = 0f;
+        // Held still: a kinematic body is pushed by nothing, and its roll-in push is undone.
+        var botBody = bot.GetComponent<Rigidbody2D>()!;
+        botBody.IsKinematic = true;
+        botBody.Velocity = Vector2.Zero;
         f.Run(0.6);
         var toBot = Vector2.Normalize(bot.Transform.Position - seeker.Transform.Position);
         var heading = seeker.Transform.TransformDirection(Vector2.UnitX);

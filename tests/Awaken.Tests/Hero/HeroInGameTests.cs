@@ -20,16 +20,25 @@ public class HeroInGameTests
         Assert.NotNull(d.NickFury.CurrentHero!.GetComponent<HeroFormDefault>());
 
         SceneObject? pickup = null;
-        Assert.True(scene.RunUntil(() => (pickup = FindPickup(scene, PickupTemplates.CircleForm)) is not null, 120),
+        // Meanwhile the hero keeps high, over the tread bots' line of fire along the ground.
+        Assert.True(scene.RunUntil(() =>
+        {
+            if (d.NickFury.CurrentHero is { } current)
+                current.Transform.Position = new Vector2(current.Transform.Position.X, 4f);
+            return (pickup = FindPickup(scene, PickupTemplates.CircleForm)) is not null;
+        }, 120),
             "no circle pickup drifted in");
         Assert.False(pickup!.GetComponent<PickupController>()!.isStationary);
 
-        // Fly to the pickup's height, as a player would.
+        // Fly to the pickup's height, as a player would; the pickup sinks into the tread bots'
+        // line of fire, so the player shoots them down meanwhile.
         var hero = d.NickFury;
         Assert.True(scene.RunUntil(() =>
         {
             if (pickup != null && hero.CurrentHero != null && hero.IsHeroDefault)
                 hero.CurrentHero.Transform.Position = new Vector2(d.HeroMaxX, pickup.Transform.Position.Y);
+            foreach (var bot in scene.LiveBots())
+                bot.Die();
             return hero.CurrentForm == NickFury.HeroForm.CIRCLE;
         }, 20), "the hero never took it");
         Assert.True(d.IsWorldPaused);

@@ -1,3 +1,4 @@
+using Awaken.Enemies;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Physics;
@@ -127,9 +128,9 @@ public class WorldItemTests
             producer.PhysicsTick();
         Assert.Equal(1, tracker.GetTotalLiveBotCount());
 
-        // The bot has patrolled since; the drop appears where it is when it dies.
+        // The bot has moved since; the drop appears where it is when it dies.
         var diedAt = bot.Transform.Position;
-        Assert.Equal(1.5f, diedAt.Y);
+        Assert.NotEqual(new Vector2(3f, 1.5f), diedAt);
         producer.OnBotKilled(bot);
         var dropped = Assert.Single(Pickups(scene));
         Assert.Equal(diedAt, dropped.Transform.Position);

@@ -1,3 +1,4 @@
+using Awaken.Enemies;
 using Awaken.Assets;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;

@@ -1,0 +1,39 @@
+using Awaken.Assets.Hero;
+using Awaken.Engine;
+using Awaken.Engine.Physics;
+
+namespace Awaken.Assets.Enemies;
+
+/// <summary>
+/// The enemies' collision layers, next to the hero's: bots 18, their shots 19, their flying parts
+/// 20, the de-rez hazard 21 and the hopper bots' shot detectors 22.
+/// </summary>
+public static class EnemyLayers
+{
+    public const int BOT = 18;
+    public const int BULLET = 19;
+    public const int PART = 20;
+    public const int DEREZ = 21;
+    public const int DETECTOR = 22;
+
+    public static void Configure(PhysicsWorld physics)
+    {
+        // A bot meets only the ground, the hero's shots, flung parts and the hazard: the hero flies
+        // through bots (only their shots kill it), bots roll through each other rather than piling
+        // up in front of the hero, and the screens' buttons are no walls.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(BOT, layer, layer is HeroLayers.GROUND or HeroLayers.HERO_BULLET or PART or DEREZ);
+        // Shots meet the hero, its shots, the ground, pickups and the hazard; not each other.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(BULLET, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or HeroLayers.GROUND or HeroLayers.PICKUP or DEREZ);
+        // A flung part hurts the bots it lands on and bounces on the ground; shots pass it.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(PART, layer, layer is BOT or HeroLayers.GROUND);
+        // The hazard is set off by the hero and its shots, dodges the bots' shots, sweeps the bots.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(DEREZ, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or BULLET or BOT);
+        // A hopper's detector only notices the hero's shots coming.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(DETECTOR, layer, layer == HeroLayers.HERO_BULLET);
+    }
+}

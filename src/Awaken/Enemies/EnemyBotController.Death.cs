@@ -1,0 +1,64 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Physics;
+
+namespace Awaken.Enemies;
+
+// Death: debris flung, the wreck removed after a while, the director told once, an exclamation shown.
+public abstract partial class EnemyBotController
+{
+    public void Die()
+    {
+        if (isDead)
+            return;
+        isDead = true;
+        deathParticleSystem?.Play();
+        var position = Transform.Position;
+
+        var templates = ProvideEjectableTemplates();
+        if (templates.Count > 0)
+        {
+            var created = new List<SceneObject>(templates.Count);
+            foreach (var template in templates)
+                created.Add(Scene.Instantiate(template, position));
+            OnEjectTemplatePartsCreated(created);
+        }
+
+        foreach (var (path, template) in ProvideEjectablePartsInfo())
+        {
+            var child = SceneObject.Find(path);
+            if (child is null)
+                continue;
+            var copy = Scene.Instantiate(template, child.Transform.Position);
+            if (path.Contains("head", StringComparison.Ordinal))
+                Hero.Utils.EjectHeadPart(copy);
+            else
+                Hero.Utils.EjectPart(copy);
+            Destroy(child);
+        }
+
+        foreach (var path in ProvideNonEjectablePartsPathsToDestroy())
+            Destroy(SceneObject.Find(path));
+
+        if (Body is not null)
+            Body.Simulated = false;
+        Destroy(SceneObject, GetDestroyTimeout());
+        Director?.OnBotDeath(SceneObject);
+        ShowScore();
+        OnDeath();
+    }
+
+    private void ShowScore()
+    {
+        if (scoreTextTemplate is null)
+            return;
+        var text = Scene.Instantiate(scoreTextTemplate, Transform.Position);
+        var container = text.GetComponent<Presentation.BotScoreTextContainer>();
+        if (container is null)
+            return;
+        container.textLayerHelper?.SetText(BOT_DEATH_EXCLAIMATIONS[Random.Range(0, BOT_DEATH_EXCLAIMATIONS.Length)]);
+        container.SetTextColor(ProvideScoreTextColor());
+    }
+
+    protected static Vector3 At(float x, float y) => new(x, y, 0f);
+}

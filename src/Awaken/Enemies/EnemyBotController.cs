@@ -1,0 +1,191 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Audio;
+using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
+using Awaken.GameFlow;
+
+namespace Awaken.Enemies;
+
+/// <summary>
+/// What every bot shares: the firing zone that unlocks its guns, the guns' own clocks, hits that
+/// cost hit points and knock parts off, and a death with debris, a floating exclamation and the
+/// report to the director. A kind answers the "provide" questions and brings its movement.
+/// </summary>
+public abstract partial class EnemyBotController : Component
+{
+    public const float FIRING_ZONE_HERO_DISTANCE = 14f;
+
+    // A shot is fired only while the hero is this close to level with the bot.
+    public const float HERO_AIM_TOLERANCE = 0.3f;
+
+    public const string HERO_BULLET_TAG = "herobullet";
+    public const string ENEMY_PART_TAG = "enemypart";
+    public const string DEREZZER_TAG = "derezzer";
+    public const string ENEMY_BOT_TAG = "enemybot";
+
+    public static readonly string[] BOT_DEATH_EXCLAIMATIONS =
+        ["segfault", "sigsegv", "kill -9", "/dev/null", "rm -rf", "NPE", "ANR", ":(", "D:", ">:(", ":|", "o_O"];
+
+    // ---- set in the template ----
+    public FireMode fireMode;
+    public Template? bullet;
+    public ParticleSystem? deathParticleSystem;
+    public Template? scoreTextTemplate;
+    public AudioSource? weaponAudioSource;
+    public AudioClip[]? weaponClips;
+    public float bulletOffsetX;
+    public float bulletOffsetY;
+    public int hitPoints = 1;
+    public Difficulty difficulty = Difficulty.NORMAL;
+
+    // ---- runtime ----
+    protected bool isDead;
+    protected Behavior? behavior;
+    private AnimatorTrigger[]? gunTriggers;
+    private float[]? lastFireTimes;
+    private DamagedPart[]? damagedParts;
+    private int currentDamagedPartIndex;
+    private Rigidbody2D? body;
+    // Parts knocked off this bot: flung from inside it, they must not hit it on the way out.
+    private List<SceneObject>? ownParts;
+
+    public bool IsDead => isDead;
+    public bool IsFiringLocked { get; protected set; }
+    public int ScoreValue => ProvideScoreValue();
+
+    /// <summary>The difficulty as it was when the bot's first frame began: the producer sets it before.</summary>
+    public Difficulty DifficultyAtStart { get; private set; }
+
+    protected Rigidbody2D? Body => body;
+    protected static MasterControlProgram? Director => MasterControlProgram.instance;
+
+    // ---- the kind's answers, in slot order ----
+    protected abstract List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo();
+    protected abstract List<string> ProvideNonEjectablePartsPathsToDestroy();
+    protected abstract Behavior ProvideBehavior(SceneObject rootSceneObject);
+    protected abstract Color ProvideScoreTextColor();
+    protected abstract int ProvideScoreValue();
+    protected virtual List<Template> ProvideEjectableTemplates() => [];
+    protected abstract AnimatorTrigger[]? ProvideGunAnimatorTriggers();
+    protected virtual DamagedPart[] ProvideDamagedPartsInfo() => [];
+    protected virtual void OnDeath() { }
+    protected virtual float GetDestroyTimeout() => 1f;
+    protected virtual void OnTakeDamage(Vector2 otherPos) => KnockOffDamagedPart();
+    protected virtual Transform? GetGunBodyPartForTrigger(string trigger) => null;
+    protected virtual float fireRateModifier => 0f;
+    protected virtual void OnUpdate() { }
+    protected virtual void OnCollisionEntered(SceneObject other) { }
+    protected virtual bool CanFireWeapon => true;
+    protected virtual void OnEjectTemplatePartsCreated(List<SceneObject> parts) { }
+
+    protected override void Awake()
+    {
+        body = GetComponent<Rigidbody2D>();
+        OnCreated();
+    }
+
+    /// <summary>Creation: guns locked, the behaviour made and started. A kind may set itself up otherwise.</summary>
+    protected virtual void OnCreated()
+    {
+        IsFiringLocked = true;
+        behavior = ProvideBehavior(SceneObject);
+        behavior.OnStart();
+    }
+
+    protected override void Start() => DifficultyAtStart = difficulty;
+
+    protected override void Update()
+    {
+        if (Director is { IsWorldPaused: true })
+            return;
+        if (!isDead)
+        {
+            if (IsFiringLocked)
+                CheckFiringZone();
+            behavior ??= ProvideBehavior(SceneObject);
+            behavior.OnUpdate();
+        }
+        OnUpdate();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Director is { IsWorldPaused: true })
+        {
+            if (body is not null)
+                body.Velocity = new Vector2(0f, body.Velocity.Y);
+            return;
+        }
+        if (isDead)
+            return;
+        behavior ??= ProvideBehavior(SceneObject);
+        behavior.OnPhysicsStep();
+        if (fireMode == FireMode.NO_AIM || IsHeroLevel())
+            FireWeapon();
+    }
+
+    private void CheckFiringZone()
+    {
+        var hero = Director?.HeroPosition ?? Vector2.Zero;
+        if (FIRING_ZONE_HERO_DISTANCE > MathF.Abs(hero.X - Transform.Position.X))
+            IsFiringLocked = false;
+    }
+
+    private bool IsHeroLevel()
+    {
+        if (fireMode != FireMode.HERO_AIM)
+            return false;
+        var hero = Director?.HeroPosition ?? Vector2.Zero;
+        return MathF.Abs(hero.Y - Transform.Position.Y) <= HERO_AIM_TOLERANCE;
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        CollisionCheck(collision.SceneObject);
+        OnCollisionEntered(collision.SceneObject);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => CollisionCheck(other.SceneObject);
+
+    private void CollisionCheck(SceneObject other)
+    {
+        if (other.CompareTag(ENEMY_PART_TAG) && ownParts is not null && ownParts.Contains(other))
+            return;
+        if (other.CompareTag(HERO_BULLET_TAG) || other.CompareTag(ENEMY_PART_TAG))
+            TakeDamage(other.Transform.Position);
+        else if (other.CompareTag(DEREZZER_TAG) && other.GetComponent<DeRezController>() is { IsActivated: true })
+            Die();
+    }
+
+    public void TakeDamage(Vector2 otherPos)
+    {
+        hitPoints -= 1;
+        OnTakeDamage(otherPos);
+        if (hitPoints <= 0)
+            Die();
+    }
+
+    /// <summary>At 2 hit points and below each hit knocks the next damaged part off, silencing its gun.</summary>
+    protected void KnockOffDamagedPart()
+    {
+        if (hitPoints > 2)
+            return;
+        damagedParts ??= ProvideDamagedPartsInfo();
+        if (currentDamagedPartIndex >= damagedParts.Length)
+            return;
+        var part = damagedParts[currentDamagedPartIndex];
+        var child = SceneObject.Find(part.partPath);
+        if (child is not null)
+        {
+            var copy = Scene.Instantiate(part.template, child.Transform.Position);
+            Hero.Utils.EjectPartWithLargeForce(copy);
+            (ownParts ??= new List<SceneObject>(2)).Add(copy);
+            child.SetActive(false);
+        }
+        part.isDestroyed = true;
+        currentDamagedPartIndex += 1;
+    }
+
+    public void SelfDestruct() => Die();
+}

@@ -1,0 +1,117 @@
+using Awaken.Engine;
+using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
+using Awaken.Engine.Sequences;
+using Awaken.GameFlow;
+
+namespace Awaken.Enemies;
+
+/// <summary>
+/// What the bots' two bullets share: they fly for a while, then fade out with their death
+/// particles and a trail that lives on a moment, and they die at once on what they hit.
+/// </summary>
+public abstract class EnemyShot : Component
+{
+    public const string ENEMY_BULLET_TAG = "enemybullet";
+    public const string ENEMY_BULLET_DETECTOR_TAG = "enemybulletdetector";
+    public const string HERO_PICKUP_TAG = "heropickup";
+    public const float REMOVAL_DELAY = 2f;
+
+    protected enum Phase
+    {
+        DEFAULT = 0,
+        DYING = 1,
+        DEAD = 2,
+    }
+
+    // ---- set in the template ----
+    public float degradeLifetime = 0.6f;
+    public float translationSpeed = 5f;
+    public float lifetime = 1f;
+    public EnemyBullet.CollisionType collisionType = EnemyBullet.CollisionType.HERO_ONLY;
+    public ParticleSystem? trail;
+    public ParticleSystem? death;
+    public SpriteRenderer? spriteRenderer;
+
+    protected Sequence? schedDeath;
+    protected Sequence? schedFinalizeDeath;
+    protected float deathTime;
+    protected Phase phase = Phase.DEFAULT;
+    private BoxCollider2D? box;
+
+    protected static MasterControlProgram? Director => MasterControlProgram.instance;
+
+    /// <summary>Whether a pickup stops this kind of bullet.</summary>
+    protected abstract bool IgnoresPickups { get; }
+
+    protected override void Start()
+    {
+        box = GetComponent<BoxCollider2D>();
+        Director?.AddToGameActionLayer(Transform);
+        deathTime = lifetime * degradeLifetime;
+        schedDeath = StartSequence(ScheduledDeath());
+    }
+
+    private IEnumerator<Wait> ScheduledDeath()
+    {
+        yield return Wait.Seconds(deathTime);
+        Die(false);
+    }
+
+    private IEnumerator<Wait> ScheduledFinalizeDeath()
+    {
+        yield return Wait.Seconds(lifetime - deathTime);
+        FinalizeDeath();
+    }
+
+    protected void Fly()
+    {
+        Transform.Position -= Transform.TransformDirection(System.Numerics.Vector2.UnitX) * (translationSpeed * Time.DeltaTime);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => CollisionCheck(other.SceneObject);
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => CollisionCheck(collision.SceneObject);
+
+    private void CollisionCheck(SceneObject other)
+    {
+        if (Director is { } director && director.IgnoreObjectCollision(other))
+            return;
+        if (other.CompareTag(EnemyBotController.ENEMY_BOT_TAG) || other.CompareTag(ENEMY_BULLET_DETECTOR_TAG))
+            return;
+        if (IgnoresPickups && other.CompareTag(HERO_PICKUP_TAG))
+            return;
+        if (other.CompareTag(EnemyBotController.HERO_BULLET_TAG) && collisionType != EnemyBullet.CollisionType.HERO_AND_HERO_BULLET)
+            return;
+        Die(true);
+    }
+
+    public void Die(bool immediate)
+    {
+        if (schedDeath is not null)
+            StopSequence(schedDeath);
+        if (phase != Phase.DEFAULT)
+            return;
+        phase = Phase.DYING;
+        death?.Play();
+        if (spriteRenderer is not null)
+            spriteRenderer.Enabled = false;
+        if (box is not null)
+            box.Enabled = false;
+        if (immediate)
+            FinalizeDeath();
+        else
+            schedFinalizeDeath = StartSequence(ScheduledFinalizeDeath());
+    }
+
+    public void FinalizeDeath()
+    {
+        if (schedFinalizeDeath is not null)
+            StopSequence(schedFinalizeDeath);
+        if (phase == Phase.DEAD)
+            return;
+        trail?.Stop();
+        Destroy(SceneObject, REMOVAL_DELAY);
+        phase = Phase.DEAD;
+    }
+}

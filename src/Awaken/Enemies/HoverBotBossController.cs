@@ -1,0 +1,115 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Animation;
+using Awaken.Engine.Rendering;
+using Awaken.GameFlow;
+
+namespace Awaken.Enemies;
+
+/// <summary>The big hover bot: it sweeps back and forth in front of the hero, its two guns quicker on NORMAL.</summary>
+public sealed class HoverBotBossController : EnemyBossController
+{
+    public const string SPRITE_CONTAINER_PATH = "sprite-container";
+    public const string GUN1_PATH = "sprite-container/gun1";
+    public const string GUN2_PATH = "sprite-container/gun2";
+    public const string BODY_PATH = "sprite-container/body";
+    public const string HEAD_PATH = "sprite-container/head";
+    public const string GLOW_PATH = "sprite-container/glow";
+    public const string THRUST_PATH = "sprite-container/thrust";
+    public const string FIRE_WEAPON_1 = "FireWeapon1";
+    public const string FIRE_WEAPON_2 = "FireWeapon2";
+
+    public float bullet2OffsetY;
+    public ParticleSystem? thrust;
+    public Template? gun1;
+    public Template? gun2;
+    public Template? body;
+    public Template? head;
+
+    private HoverBotBossBehavior? bossBehavior;
+
+    public HoverBotBossBehavior? CurrentBehavior => bossBehavior;
+
+    public float GetFiringRate() => difficulty == Difficulty.NORMAL ? 1f : 2f;
+
+    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
+    {
+        var parts = new List<KeyValuePair<string, Template>>(2);
+        TreadBotController.AddPart(parts, BODY_PATH, body);
+        TreadBotController.AddPart(parts, HEAD_PATH, head);
+        return parts;
+    }
+
+    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [GLOW_PATH];
+
+    protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => bossBehavior ??= new HoverBotBossBehavior(this);
+
+    protected override Color ProvideScoreTextColor() => HoverBotController.Yellow;
+
+    protected override int ProvideScoreValue() => 2500;
+
+    protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
+    {
+        var animator = SceneObject.Find(SPRITE_CONTAINER_PATH)?.GetComponent<Animator>();
+        var rate = GetFiringRate();
+        return
+        [
+            new AnimatorTrigger(FIRE_WEAPON_1, animator, rate, At(bulletOffsetX, bulletOffsetY)),
+            new AnimatorTrigger(FIRE_WEAPON_2, animator, rate, At(bulletOffsetX, bullet2OffsetY)),
+        ];
+    }
+
+    // Gun 2 goes first.
+    protected override DamagedPart[] ProvideDamagedPartsInfo() =>
+    [
+        new DamagedPart(GUN2_PATH, FIRE_WEAPON_2, gun2!),
+        new DamagedPart(GUN1_PATH, FIRE_WEAPON_1, gun1!),
+    ];
+
+    protected override void OnDeath()
+    {
+        thrust?.Stop();
+        Director?.TimeScaleShift(MasterControlProgram.SLOMO_TIME_SCALE, 2f);
+    }
+
+    protected override float GetDestroyTimeout() => 5f;
+
+    public sealed class HoverBotBossBehavior(HoverBotBossController controller) : Behavior
+    {
+        public const float SWEEP_SPEED = 2f;
+        public const float TURN_DISTANCE = 8f;
+        public const float TURN_LEFT_X = 5f;
+
+        public readonly HoverFlight flight = new(controller.SceneObject,
+            controller.SceneObject.Find(THRUST_PATH)?.GetComponent<ParticleSystem>());
+
+        public float direction { get; set; } = -1f;
+
+        public void OnStart() { }
+
+        public void OnUpdate() { }
+
+        public void OnPhysicsStep()
+        {
+            flight.Step();
+            MoveHorizontal();
+        }
+
+        private void MoveHorizontal()
+        {
+            var r = Hero.Utils.Randomf(0.5f, 1.5f);
+            if (flight.Body is { } b)
+            {
+                var vx = b.Velocity.X;
+                if ((direction > 0f && vx < SWEEP_SPEED) || (direction < 0f && vx > -SWEEP_SPEED))
+                    b.AddForce(new Vector2(r * direction, 0f));
+            }
+            var x = flight.sceneObject.Transform.Position.X;
+            var heroX = MasterControlProgram.instance?.HeroPosition.X ?? 0f;
+            if (MathF.Abs(heroX - x) < TURN_DISTANCE)
+                direction = 1f;
+            else if (x > TURN_LEFT_X)
+                direction = -1f;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Animation;
+using Awaken.Engine.Rendering;
+using Awaken.GameFlow;
+
+namespace Awaken.Enemies;
+
+/// <summary>A bot on a thruster: it bobs between random heights and keeps station ahead of the hero like a tread bot.</summary>
+public sealed class HoverBotController : EnemyBotController
+{
+    public const float MAX_X_VEL = 3f;
+    public const string HEAD_PATH = "sprite-container/head";
+    public const string ARM_GUN_PATH = "sprite-container/armgun";
+    public const string BODY_PATH = "sprite-container/body";
+    public const string GLOW_PATH = "sprite-container/glow";
+    public const string FIRE_WEAPON = "FireWeapon";
+    public const float FIRE_RATE = 3.5f;
+
+    /// <summary>The hover bots' yellow, (1, 235/255, 4/255).</summary>
+    public static readonly Color Yellow = new(1f, 235f / 255f, 4f / 255f, 1f);
+
+    public Template? head;
+    public Template? arm;
+    public Template? body;
+    public ParticleSystem? thrust;
+
+    private HoverBotBehavior? hoverBehavior;
+
+    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
+    {
+        var parts = new List<KeyValuePair<string, Template>>(3);
+        TreadBotController.AddPart(parts, HEAD_PATH, head);
+        TreadBotController.AddPart(parts, ARM_GUN_PATH, arm);
+        TreadBotController.AddPart(parts, BODY_PATH, body);
+        return parts;
+    }
+
+    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [GLOW_PATH];
+
+    protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => hoverBehavior ??= new HoverBotBehavior(this, thrust);
+
+    protected override Color ProvideScoreTextColor() => Yellow;
+
+    protected override int ProvideScoreValue() => 20;
+
+    protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
+    {
+        var gun = SceneObject.Find(ARM_GUN_PATH)?.GetComponent<Animator>();
+        return [new AnimatorTrigger(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY))];
+    }
+
+    protected override void OnDeath() => thrust?.Stop();
+
+    public HoverFlight? Flight => hoverBehavior?.flight;
+
+    public sealed class HoverBotBehavior(HoverBotController controller, ParticleSystem? thrust) : Behavior
+    {
+        public readonly HoverFlight flight = new(controller.SceneObject, thrust);
+
+        public void OnStart() { }
+
+        public void OnUpdate() { }
+
+        public void OnPhysicsStep()
+        {
+            flight.Step();
+            if (flight.Body is not { } b)
+                return;
+            var heroX = MasterControlProgram.instance?.HeroPosition.X ?? 0f;
+            b.AddForce(new Vector2(TreadBotController.TreadBotBehavior.Force(flight.sceneObject.Transform.Position.X, heroX), 0f));
+            TreadBotController.ClampSpeed(b, MAX_X_VEL);
+        }
+    }
+}

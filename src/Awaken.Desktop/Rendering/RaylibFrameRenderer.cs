@@ -66,16 +66,12 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>Draws the finished frame to the window, filling it.</summary>
-    public void Present(int screenWidth, int screenHeight)
-    {
-        var output = post.Result;
-        var src = new Rectangle(0, 0, output.Texture.Width, -output.Texture.Height);
-        Raylib.DrawTexturePro(output.Texture, src, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, RayColor.White);
-    }
+    public void Present(int screenWidth, int screenHeight) => post.Present(screenWidth, screenHeight);
 
     /// <summary>The last frame as an image (rows from the top), for screenshots.</summary>
     public RgbaImage Capture()
     {
+        post.Finish();
         var output = post.Result;
         var image = Raylib.LoadImageFromTexture(output.Texture);
         Raylib.ImageFlipVertical(&image);

@@ -115,11 +115,11 @@ public class HoverBotTests
         using var f = new EnemyFixture();
         var boss = f.Bot<HoverBotBossController>(HoverBotTemplates.Boss, new Vector2(0f, 0f), hold: true);
         boss.difficulty = difficulty;
-        var seen = new HashSet<EnemyBullet>();
+        var seen = new HashSet<EnemyHomingBullet>();
         for (var i = 0; i < 60 * 4.5; i++)
         {
             f.Step();
-            foreach (var b in f.Live<EnemyBullet>())
+            foreach (var b in f.Live<EnemyHomingBullet>())
                 seen.Add(b);
         }
         Assert.Equal(2 * shotsPerGun, seen.Count);
@@ -135,9 +135,9 @@ public class HoverBotTests
         boss.TakeDamage(Vector2.Zero);
         Assert.False(boss.SceneObject.Find(HoverBotBossController.GUN2_PATH)!.ActiveSelf);
         Assert.True(boss.SceneObject.Find(HoverBotBossController.GUN1_PATH)!.ActiveSelf);
-        var before = new HashSet<EnemyBullet>(f.Live<EnemyBullet>());
-        f.Run(1.2); // one turn of the 1 s clock of a NORMAL boss
-        var shot = Assert.Single(f.Live<EnemyBullet>(), b => !before.Contains(b));
+        var before = new HashSet<EnemyHomingBullet>(f.Live<EnemyHomingBullet>());
+        f.Run(1.1); // one turn of the 1 s clock of a NORMAL boss, before the shot has turned far
+        var shot = Assert.Single(f.Live<EnemyHomingBullet>(), b => !before.Contains(b));
         Assert.True(shot.Transform.Position.Y > boss.Transform.Position.Y, "the shot did not come from gun 1");
     }
 

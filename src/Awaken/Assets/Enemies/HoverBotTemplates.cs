@@ -80,9 +80,10 @@ public static class HoverBotTemplates
             bulletOffsetX = -1.4f,
             bulletOffsetY = 0.2f,
             bullet2OffsetY = -0.35f,
-            // Blind fire on a fast clock (1 or 2 s): its sweep carries the shots across the screen.
+            // Blind fire on a fast clock (1 or 2 s), but its shots seek the hero: slow and gently
+            // turning, they are outflown by a hero that keeps moving, and punish one that hovers.
             fireMode = EnemyBotController.FireMode.NO_AIM,
-            bullet = EnemyBulletTemplates.Straight,
+            bullet = EnemyBulletTemplates.Homing,
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HoverBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),

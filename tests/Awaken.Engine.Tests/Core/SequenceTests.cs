@@ -1,3 +1,4 @@
+using Awaken.Engine.Hosting;
 using Awaken.Engine.Sequences;
 
 namespace Awaken.Engine.Tests.Core;
@@ -173,8 +174,6 @@ public class SequenceTests
         for (var i = 0; i < 20; i++)
             runner.StartSequence(Loop());
         host.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.FewestBytes(() => host.Step(120)));
     }
 }

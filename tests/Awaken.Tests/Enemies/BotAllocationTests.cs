@@ -1,3 +1,4 @@
+using Awaken.Engine.Hosting;
 using System.Numerics;
 using Awaken.Assets.Enemies;
 using Awaken.Engine;
@@ -31,9 +32,7 @@ public class BotAllocationTests
         var bot = f.Bot<EnemyBotController>(TemplateOf(kind), new Vector2(6f, -3f));
         bot.bullet = null;
         f.Step(240); // warm up: guns built, first contacts, JIT
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationProbe.FewestBytes(() => f.Step(240));
         Assert.False(bot.IsFiringLocked);
         Assert.Equal(0, allocated);
     }

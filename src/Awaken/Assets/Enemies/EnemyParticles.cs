@@ -7,7 +7,7 @@ namespace Awaken.Assets.Enemies;
 /// <summary>The enemies' effects: death blasts, debris bursts, hit sparks and the shots' trails.</summary>
 public static class EnemyParticles
 {
-    private static readonly LifetimeGradient FadeOut = new(Color.White, Color.White.WithAlpha(0f));
+    private static readonly LifetimeGradient FadeOut = ParticleBursts.FadeOut;
 
     public static ParticleSystem Death(Color color) => Burst(40, 0.3f, 0.9f, new FloatRange(2f, 6f), 0.16f, Color.White, color);
 
@@ -71,22 +71,6 @@ public static class EnemyParticles
         SortingOrder = 6,
     };
 
-    private static ParticleSystem Burst(int count, float minLife, float maxLife, FloatRange speed, float size, Color from, Color to) => new()
-    {
-        Looping = false,
-        PlayOnAwake = false,
-        Duration = maxLife,
-        EmissionRate = 0f,
-        Bursts = [new ParticleBurst(0f, count)],
-        StartLifetime = new FloatRange(minLife, maxLife),
-        StartSpeed = speed,
-        StartSize = new FloatRange(size * 0.5f, size),
-        StartColor = new ColorRange(from, to),
-        ColorOverLifetime = FadeOut,
-        SizeOverLifetime = new LifetimeCurve(1f, 0.4f),
-        Shape = EmissionShape.Circle(0.1f),
-        MaxParticles = count,
-        SortingLayer = HeroLayers.SORTING_LAYER,
-        SortingOrder = 20,
-    };
+    private static ParticleSystem Burst(int count, float minLife, float maxLife, FloatRange speed, float size, Color from, Color to) =>
+        ParticleBursts.Burst(count, minLife, maxLife, speed, size, from, to, emitRadius: 0.1f, HeroLayers.SORTING_LAYER);
 }

@@ -1,0 +1,33 @@
+using Awaken.Engine;
+using Awaken.Engine.Rendering;
+
+namespace Awaken.Assets;
+
+/// <summary>
+/// The one-shot spark burst every effect of the game is made from: a ring of sparks that shrink
+/// and fade, in colours between two of the palette.
+/// </summary>
+public static class ParticleBursts
+{
+    public static readonly LifetimeGradient FadeOut = new(Color.White, Color.White.WithAlpha(0f));
+
+    public static ParticleSystem Burst(int count, float minLife, float maxLife, FloatRange speed, float size,
+        Color from, Color to, float emitRadius, string sortingLayer, bool playOnAwake = false) => new()
+    {
+        Looping = false,
+        PlayOnAwake = playOnAwake,
+        Duration = maxLife,
+        EmissionRate = 0f,
+        Bursts = [new ParticleBurst(0f, count)],
+        StartLifetime = new FloatRange(minLife, maxLife),
+        StartSpeed = speed,
+        StartSize = new FloatRange(size * 0.5f, size),
+        StartColor = new ColorRange(from, to),
+        ColorOverLifetime = FadeOut,
+        SizeOverLifetime = new LifetimeCurve(1f, 0.4f),
+        Shape = EmissionShape.Circle(emitRadius),
+        MaxParticles = count,
+        SortingLayer = sortingLayer,
+        SortingOrder = 20,
+    };
+}

@@ -171,7 +171,9 @@ public static class GameScene
 
     private static void BuildStoryAndEnding(Scene scene, MasterControlProgram director)
     {
-        director.storyHeroController = Inactive(scene.CreateObject("story-hero")).AddComponent<StoryHeroController>();
+        var storyHero = Inactive(scene.CreateObject("story-hero"));
+        director.storyHeroController = storyHero.AddComponent<StoryHeroController>();
+        director.storyHeroController.caption = Label(scene, storyHero, "caption", new Vector2(0f, 0.5f), "", TextFontSize, Palette.Text);
         var storyOrvexis = Inactive(scene.CreateObject("story-orvexis"));
         director.storyOrvexisController = storyOrvexis.AddComponent(new StoryOrvexisController
         {

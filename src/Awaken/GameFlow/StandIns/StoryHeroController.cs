@@ -1,4 +1,5 @@
 using Awaken.Engine;
+using Awaken.Engine.Rendering;
 using Awaken.Engine.Sequences;
 
 namespace Awaken.GameFlow.StandIns;
@@ -14,6 +15,9 @@ public sealed class StoryHeroController : Component
     public const float BLINK_SECONDS = 0.5f;
     public const float ZOOM_OUT_SECONDS = 1f;
     public const float DIALOG_SECONDS = 6.5f;
+
+    // ---- set in the scene: where the stand-in says which step of the story is playing ----
+    public TextLabel? caption;
 
     public string CurrentStep { get; private set; } = "";
 
@@ -37,6 +41,9 @@ public sealed class StoryHeroController : Component
     {
         CurrentStep = step;
         Log.Debug($"story: {step}");
+        // So a first game does not open on a blank screen while the story is only a stand-in.
+        if (caption is not null)
+            caption.Text = "story intro: " + step;
         StartSequence(After(seconds, onComplete));
     }
 

@@ -47,7 +47,6 @@ public sealed partial class Scene
         CallLive(static c => c.CallLateUpdate());
 
         Rendering.Update(time.DeltaTime);
-        Physics.SyncTransformsForDrawing(time.StepAlpha);
         Rendering.BuildDrawList();
         Host.Renderer?.Render(this);
 

@@ -92,7 +92,16 @@ public sealed class Transform
             : worldPoint - WorldMatrix.Translation;
     }
 
-    public Vector2 TransformDirection(Vector2 local) => Vector2.TransformNormal(local, WorldMatrix);
+    /// <summary>A local direction turned by the world rotation only: scale does not stretch it (a stretched wall still moves at its speed).</summary>
+    public Vector2 TransformDirection(Vector2 local)
+    {
+        var r = Rotation * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+    }
+
+    /// <summary>A local vector through the whole world matrix, scale included.</summary>
+    public Vector2 TransformVector(Vector2 local) => Vector2.TransformNormal(local, WorldMatrix);
 
     /// <summary>Moves this transform under a new parent (null for the scene root).</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)

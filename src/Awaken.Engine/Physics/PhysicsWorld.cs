@@ -213,14 +213,6 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    /// <summary>
-    /// Drawing interpolation hook, a no-op for now: transforms show the pose of the last physics
-    /// step, so on a display faster than the 60 Hz step bodies move in 60 Hz steps. Interpolating
-    /// needs a drawn pose kept apart from the transform (which game code reads), which the renderer
-    /// does not have yet.
-    /// </summary>
-    internal void SyncTransformsForDrawing(float alpha) { }
-
     internal void OnLayerChanged(SceneObject obj)
     {
         if (disposed)

@@ -57,9 +57,6 @@ public sealed class GameTime
     /// <summary>Physics steps owed by the current frame.</summary>
     public int StepsThisFrame { get; private set; }
 
-    /// <summary>Fraction of a physics step that the frame's time is ahead of the last step (for drawing).</summary>
-    public float StepAlpha => (float)(accumulator / FixedDeltaTime);
-
     public static double Sanitize(double realSeconds)
     {
         if (!double.IsFinite(realSeconds) || realSeconds <= 0)

@@ -4,8 +4,8 @@ using Awaken.Engine.Rendering;
 namespace Awaken.Assets;
 
 /// <summary>
-/// The one-shot spark burst every effect of the game is made from: a ring of sparks that shrink
-/// and fade, in colours between two of the palette.
+/// The effects every part of the game is made from: a one-shot ring of sparks that shrink and
+/// fade, and a shot's trail, in colours between two of the palette.
 /// </summary>
 public static class ParticleBursts
 {
@@ -29,5 +29,22 @@ public static class ParticleBursts
         MaxParticles = count,
         SortingLayer = sortingLayer,
         SortingOrder = 20,
+    };
+
+    /// <summary>A thin trail behind a shot, in world space so it streams out behind it.</summary>
+    public static ParticleSystem Trail(Color from, Color to, float maxLife, FloatRange size, string sortingLayer) => new()
+    {
+        Looping = true,
+        PlayOnAwake = true,
+        Duration = 1f,
+        EmissionRate = 40f,
+        StartLifetime = new FloatRange(0.1f, maxLife),
+        StartSpeed = new FloatRange(0f, 0.3f),
+        StartSize = size,
+        StartColor = new ColorRange(from, to),
+        ColorOverLifetime = FadeOut,
+        MaxParticles = 16,
+        SortingLayer = sortingLayer,
+        SortingOrder = 11,
     };
 }

@@ -123,7 +123,7 @@ public sealed class DeRezController : Component
         if (MasterControlProgram.instance is { IsWorldPaused: true })
             return;
         // The engine's direction carries the object's scale, and the swept wall is stretched: only the heading counts.
-        Transform.Position += Vector2.Normalize(Transform.TransformDirection(Vector2.UnitX)) * (xSpeed * Time.DeltaTime);
+        Transform.Position += Transform.TransformDirection(Vector2.UnitX) * (xSpeed * Time.DeltaTime);
         if (audioSource is not null && audioSource.Clip != phase3Clip)
             Play(phase3Clip);
         if (Transform.Position.X > SWEEP_END_X)

@@ -67,7 +67,7 @@ public abstract class EnemyShot : Component
     protected void Fly()
     {
         // Heading only: the engine's direction would carry a scaled bullet's scale into its speed.
-        Transform.Position -= System.Numerics.Vector2.Normalize(Transform.TransformDirection(System.Numerics.Vector2.UnitX)) * (translationSpeed * Time.DeltaTime);
+        Transform.Position -= Transform.TransformDirection(System.Numerics.Vector2.UnitX) * (translationSpeed * Time.DeltaTime);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => CollisionCheck(other.SceneObject);

@@ -31,6 +31,22 @@ public class SceneGraphTests
     }
 
     [Theory]
+    [InlineData(0f, 1f, 1f, 0f)]
+    [InlineData(90f, 3f, 0f, 1f)]   // a stretched parent does not lengthen a direction
+    [InlineData(180f, 0.5f, -1f, 0f)]
+    public void Directions_turn_with_the_world_rotation_and_ignore_scale(float rotation, float parentScale, float x, float y)
+    {
+        using var host = SceneFixture.Create();
+        var parent = host.Scene().CreateObject("parent");
+        parent.Transform.LocalScale = new Vector2(parentScale, 1f);
+        parent.Transform.LocalRotation = rotation;
+        var child = host.Scene().CreateObject("child", parent);
+
+        AssertNear(new Vector2(x, y), child.Transform.TransformDirection(Vector2.UnitX));
+        Assert.Equal(parentScale, parent.Transform.TransformVector(Vector2.UnitX).Length(), 4);
+    }
+
+    [Theory]
     [InlineData("sprite-container/head", "head")]
     [InlineData("sprite-container", "sprite-container")]
     [InlineData("sprite-container/gun1/muzzle", "muzzle")]

@@ -19,21 +19,8 @@ public static class EnemyParticles
 
     public static ParticleSystem Sparkle() => Burst(18, 0.2f, 0.6f, new FloatRange(1f, 3f), 0.1f, Color.White, Color.White);
 
-    public static ParticleSystem Trail() => new()
-    {
-        Looping = true,
-        PlayOnAwake = true,
-        Duration = 1f,
-        EmissionRate = 40f,
-        StartLifetime = new FloatRange(0.1f, 0.25f),
-        StartSpeed = new FloatRange(0f, 0.3f),
-        StartSize = new FloatRange(0.05f, 0.1f),
-        StartColor = new ColorRange(Palette.EnemyBullet, Color.White),
-        ColorOverLifetime = FadeOut,
-        MaxParticles = 16,
-        SortingLayer = HeroLayers.SORTING_LAYER,
-        SortingOrder = 11,
-    };
+    public static ParticleSystem Trail() =>
+        ParticleBursts.Trail(Palette.EnemyBullet, Color.White, 0.25f, new FloatRange(0.05f, 0.1f), HeroLayers.SORTING_LAYER);
 
     /// <summary>A hover bot's thruster: a short downward flame in its colour, shown while it climbs.</summary>
     public static ParticleSystem Thrust(Color color, float scale) => new()

@@ -20,19 +20,19 @@ public static class HopperBotArt
 
     public static readonly Sprite Body = Box("hopper-bot-body", BodySize);
     public static readonly Sprite Head = HeadSprite("hopper-bot-head", HeadSize);
-    public static readonly Sprite Gun = GunSprite("hopper-bot-gun", GunSize);
+    public static readonly Sprite Gun = BotArtParts.Gun("hopper-bot-gun", GunSize, Line, Fill);
     public static readonly Sprite Legs = LegPair("hopper-bot-legs", 0.3f, 0.45f);
-    public static readonly Sprite Glow = Glowing("hopper-bot-glow", 0.5f);
+    public static readonly Sprite Glow = BotArtParts.Glow("hopper-bot-glow", 0.5f, Line, 0.45f);
 
     public static readonly Vector2 BossBodySize = new(1.8f, 1.0f);
     public static readonly Vector2 BossHeadSize = new(1.0f, 0.55f);
     public static readonly Vector2 BossGunSize = new(1.2f, 0.22f);
     public static readonly Sprite BossBody = Box("hopper-boss-body", BossBodySize);
     public static readonly Sprite BossHead = HeadSprite("hopper-boss-head", BossHeadSize);
-    public static readonly Sprite BossGun = GunSprite("hopper-boss-gun", BossGunSize);
+    public static readonly Sprite BossGun = BotArtParts.Gun("hopper-boss-gun", BossGunSize, Line, Fill);
     public static readonly Sprite BossLeg = Leg("hopper-boss-leg", 0.5f, 1.3f);
     public static readonly Sprite BossMiddleLegs = LegPair("hopper-boss-middle-legs", 0.35f, 1.2f);
-    public static readonly Sprite BossGlow = Glowing("hopper-boss-glow", 1.2f);
+    public static readonly Sprite BossGlow = BotArtParts.Glow("hopper-boss-glow", 1.2f, Line, 0.45f);
 
     private static Sprite Box(string name, Vector2 size) => Sprite.Build(name)
         .Rect(Vector2.Zero, size, Fill, 0.1f)
@@ -49,13 +49,6 @@ public static class HopperBotArt
         .Done();
 
     // The pivot sits at the right end, where the gun is mounted, so it turns about its mount.
-    private static Sprite GunSprite(string name, Vector2 size) => Sprite.Build(name)
-        .Rect(new Vector2(-size.X * 0.5f, 0f), size, Fill, 0.03f)
-        .RectOutline(new Vector2(-size.X * 0.5f, 0f), size, 0.05f, Line, 0.03f)
-        .Rect(new Vector2(-size.X + 0.04f, 0f), new Vector2(0.08f, size.Y * 1.3f), Line, 0.02f)
-        .Glow(0.15f, 0.7f)
-        .Done();
-
     // Two bent legs hanging from the pivot at the top.
     private static Sprite LegPair(string name, float spread, float height) => Sprite.Build(name)
         .Polyline([new(-spread, 0f), new(-spread * 1.4f, -height * 0.5f), new(-spread, -height)], 0.07f, Line)
@@ -67,10 +60,5 @@ public static class HopperBotArt
         .Polyline([new(0f, 0f), new(bend, -height * 0.5f), new(0f, -height)], 0.1f, Line)
         .Rect(new Vector2(0f, -height), new Vector2(0.3f, 0.08f), Line, 0.03f)
         .Glow(0.12f, 0.6f)
-        .Done();
-
-    private static Sprite Glowing(string name, float radius) => Sprite.Build(name)
-        .Circle(Vector2.Zero, radius * 0.35f, Line.WithAlpha(0.45f))
-        .Glow(radius, 0.8f)
         .Done();
 }

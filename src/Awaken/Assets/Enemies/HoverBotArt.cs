@@ -20,14 +20,14 @@ public static class HoverBotArt
 
     public static readonly Sprite Body = BodySprite("hover-bot-body", BODY_RADIUS);
     public static readonly Sprite Head = HeadSprite("hover-bot-head", HeadSize);
-    public static readonly Sprite Gun = GunSprite("hover-bot-gun", GunSize);
-    public static readonly Sprite Glow = Glowing("hover-bot-glow", 0.5f);
+    public static readonly Sprite Gun = BotArtParts.Gun("hover-bot-gun", GunSize, Line, Fill);
+    public static readonly Sprite Glow = BotArtParts.Glow("hover-bot-glow", 0.5f, Line, 0.45f);
 
     public const float BOSS = 2f;
     public static readonly Sprite BossBody = BodySprite("hover-boss-body", BODY_RADIUS * BOSS);
     public static readonly Sprite BossHead = HeadSprite("hover-boss-head", HeadSize * BOSS);
-    public static readonly Sprite BossGun = GunSprite("hover-boss-gun", GunSize * 1.6f);
-    public static readonly Sprite BossGlow = Glowing("hover-boss-glow", 0.5f * BOSS);
+    public static readonly Sprite BossGun = BotArtParts.Gun("hover-boss-gun", GunSize * 1.6f, Line, Fill);
+    public static readonly Sprite BossGlow = BotArtParts.Glow("hover-boss-glow", 0.5f * BOSS, Line, 0.45f);
 
     private static Sprite BodySprite(string name, float r) => Sprite.Build(name)
         .Circle(Vector2.Zero, r, Fill)
@@ -43,17 +43,5 @@ public static class HoverBotArt
         .RectOutline(Vector2.Zero, size, W, Line, size.Y * 0.5f)
         .Rect(new Vector2(-size.X * 0.18f, 0f), new Vector2(size.X * 0.4f, size.Y * 0.3f), Color.White, size.Y * 0.1f)
         .Glow(0.18f, 0.7f)
-        .Done();
-
-    private static Sprite GunSprite(string name, Vector2 size) => Sprite.Build(name)
-        .Rect(new Vector2(-size.X * 0.5f, 0f), size, Fill, 0.03f)
-        .RectOutline(new Vector2(-size.X * 0.5f, 0f), size, 0.05f, Line, 0.03f)
-        .Rect(new Vector2(-size.X + 0.04f, 0f), new Vector2(0.08f, size.Y * 1.3f), Line, 0.02f)
-        .Glow(0.15f, 0.7f)
-        .Done();
-
-    private static Sprite Glowing(string name, float radius) => Sprite.Build(name)
-        .Circle(Vector2.Zero, radius * 0.35f, Line.WithAlpha(0.45f))
-        .Glow(radius, 0.8f)
         .Done();
 }

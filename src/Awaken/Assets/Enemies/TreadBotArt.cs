@@ -23,14 +23,14 @@ public static class TreadBotArt
     public static readonly Sprite Tread = TreadSprite("tread-bot-tread", TreadSize, 3);
     public static readonly Sprite Body = Box("tread-bot-body", BodySize, 0.08f);
     public static readonly Sprite Head = HeadSprite("tread-bot-head", HeadSize);
-    public static readonly Sprite Gun = GunSprite("tread-bot-gun", GunSize);
-    public static readonly Sprite Glow = GlowSprite("tread-bot-glow", 0.55f);
+    public static readonly Sprite Gun = BotArtParts.Gun("tread-bot-gun", GunSize, Line, Fill);
+    public static readonly Sprite Glow = BotArtParts.Glow("tread-bot-glow", 0.55f, Line, 0.5f);
 
     public const float BOSS = 2.2f;
     public static readonly Sprite BossTread = TreadSprite("tread-boss-tread", TreadSize * BOSS, 5);
     public static readonly Sprite BossBody = Box("tread-boss-body", BodySize * BOSS, 0.15f);
-    public static readonly Sprite BossGun = GunSprite("tread-boss-gun", GunSize * 1.6f);
-    public static readonly Sprite BossGlow = GlowSprite("tread-boss-glow", 0.55f * BOSS);
+    public static readonly Sprite BossGun = BotArtParts.Gun("tread-boss-gun", GunSize * 1.6f, Line, Fill);
+    public static readonly Sprite BossGlow = BotArtParts.Glow("tread-boss-glow", 0.55f * BOSS, Line, 0.5f);
 
     private static Sprite Box(string name, Vector2 size, float corner) => Sprite.Build(name)
         .Rect(Vector2.Zero, size, Fill, corner)
@@ -62,15 +62,4 @@ public static class TreadBotArt
         .Done();
 
     // The pivot sits at the right end, where the gun meets the body, so a recoil squash pulls the barrel in.
-    private static Sprite GunSprite(string name, Vector2 size) => Sprite.Build(name)
-        .Rect(new Vector2(-size.X * 0.5f, 0f), size, Fill, 0.03f)
-        .RectOutline(new Vector2(-size.X * 0.5f, 0f), size, 0.05f, Line, 0.03f)
-        .Rect(new Vector2(-size.X + 0.04f, 0f), new Vector2(0.08f, size.Y * 1.3f), Line, 0.02f)
-        .Glow(0.15f, 0.7f)
-        .Done();
-
-    private static Sprite GlowSprite(string name, float radius) => Sprite.Build(name)
-        .Circle(Vector2.Zero, radius * 0.35f, Line.WithAlpha(0.5f))
-        .Glow(radius, 0.8f)
-        .Done();
 }

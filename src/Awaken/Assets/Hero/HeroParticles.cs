@@ -36,21 +36,8 @@ public static class HeroParticles
     public static ParticleSystem Muzzle() => Burst(6, 0.1f, 0.18f, new FloatRange(1f, 3f), 0.06f, Palette.HeroCore, Palette.Hero, playOnAwake: false);
 
     /// <summary>A thin trail behind a shot, in world space so it streams out behind.</summary>
-    public static ParticleSystem Trail() => new()
-    {
-        Looping = true,
-        PlayOnAwake = true,
-        Duration = 1f,
-        EmissionRate = 40f,
-        StartLifetime = new FloatRange(0.1f, 0.2f),
-        StartSpeed = new FloatRange(0f, 0.3f),
-        StartSize = new FloatRange(0.04f, 0.08f),
-        StartColor = new ColorRange(Palette.Hero, Palette.HeroCore),
-        ColorOverLifetime = FadeOut,
-        MaxParticles = 16,
-        SortingLayer = HeroLayers.SORTING_LAYER,
-        SortingOrder = 11,
-    };
+    public static ParticleSystem Trail() =>
+        ParticleBursts.Trail(Palette.Hero, Palette.HeroCore, 0.2f, new FloatRange(0.04f, 0.08f), HeroLayers.SORTING_LAYER);
 
     /// <summary>A shot going off: a quick flash of sparks in the hero's colours.</summary>
     public static ParticleSystem Explosion(int count = 14) =>

@@ -85,6 +85,9 @@ public static class StressScene
         private static readonly string[] Numbers = BuildNumbers();
         private int value;
         private float next;
+        private TextLabel? label;
+
+        protected override void Start() => label = GetComponent<TextLabel>();
 
         protected override void Update()
         {
@@ -92,7 +95,8 @@ public static class StressScene
                 return;
             next = Time.TimeSinceStart + 0.25f;
             value = (value + 1) % Numbers.Length;
-            GetComponent<TextLabel>()!.Text = Numbers[value];
+            if (label is not null)
+                label.Text = Numbers[value];
         }
 
         private static string[] BuildNumbers()

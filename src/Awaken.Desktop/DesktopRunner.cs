@@ -26,6 +26,10 @@ public static class DesktopRunner
         var screenshotPath = settings.ScreenshotPath is null ? null : Path.GetFullPath(settings.ScreenshotPath);
         var reportPath = settings.ReportPath is null ? null : Path.GetFullPath(settings.ReportPath);
 
+        // Raylib's F12 drops a screenshot into the working folder it finds when the window opens:
+        // make that folder a sensible one first.
+        TryUseScreenshotFolder(settings.ScreenshotFolder);
+
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync)
@@ -46,8 +50,6 @@ public static class DesktopRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
         Raylib.SetWindowMinSize(320, 180);
-        // Raylib's F12 drops a screenshot into the working folder: make that folder a sensible one.
-        TryUseScreenshotFolder(settings.ScreenshotFolder);
 
         var timings = new FrameTimings();
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
@@ -76,7 +78,11 @@ public static class DesktopRunner
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 cpu.Stop();
+                var screenshotTaken = Raylib.IsKeyPressed(KeyboardKey.F12);
                 Raylib.EndDrawing(); // waits for the display with vsync: not counted as our CPU time
+                if (screenshotTaken)
+                    foreach (var shot in ScreenshotNamer.Rename(Directory.GetCurrentDirectory(), DateTime.Now))
+                        Log.Info($"screenshot saved as {shot}");
                 frames++;
                 gameSeconds += dt;
                 if (frames == 1)

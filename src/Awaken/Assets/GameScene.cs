@@ -159,6 +159,7 @@ public static class GameScene
             spriteContainer = gameOverContainer,
             labelLarge = Label(scene, gameOverContainer, "label-large", new Vector2(0f, 1f), "", LargeFontSize, Palette.Danger),
             labelSmall = Label(scene, gameOverContainer, "label-small", new Vector2(0f, 0f), "", TextFontSize, Palette.Text),
+            labelHint = Label(scene, gameOverContainer, "label-hint", new Vector2(0f, -0.8f), "", TextFontSize, Palette.Text),
         });
         director.jetpackTutorial = Inactive(scene.CreateObject("jetpack-tutorial"))
             .AddComponent(new TutorialFlasher { type = TutorialFlasher.Type.JETPACK });

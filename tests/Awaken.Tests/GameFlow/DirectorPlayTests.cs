@@ -106,6 +106,34 @@ public class DirectorPlayTests
         Assert.Equal((nextDialog, $"{left} credits"), (d.gameOverDialog.LabelLarge, d.gameOverDialog.LabelSmall));
     }
 
+    [Theory]
+    [InlineData(3, "Fire2", true, false)]   // shoot continues
+    [InlineData(0, "Fire2", false, false)]  // nothing to continue with: shoot does nothing
+    [InlineData(3, "Cancel", false, true)]  // Esc gives up
+    [InlineData(0, "Cancel", false, true)]
+    public void TheGameOverDialogAnswersTheKeyboard(int credits, string button, bool continued, bool backToMain)
+    {
+        using var scene = Playing();
+        var d = scene.Director;
+        d.freeCredits = credits;
+        d.NickFury.KillHero();
+        Assert.True(scene.RunUntil(() => d.gameOverDialog.IsVisible, 3));
+
+        var frame = -1;
+        scene.Host.Script = (input, f) =>
+        {
+            if (frame < 0)
+                frame = f;
+            input.SetButton(button, f == frame);
+        };
+        scene.Run(1);
+        scene.Host.Script = null;
+
+        Assert.Equal(continued, !d.IsHeroDead && !d.mainScreen.ActiveSelf);
+        Assert.Equal(backToMain, d.mainScreen.ActiveSelf);
+        Assert.Equal(continued || backToMain, !d.gameOverDialog.IsShowing);
+    }
+
     [Fact]
     public void ALevelCompletedJustBeforeTheDeathMovesOnOnceAfterTheContinue()
     {

@@ -1,4 +1,5 @@
 using Awaken.Engine;
+using Awaken.Engine.Input;
 using Awaken.Engine.Rendering;
 using Awaken.Engine.Sequences;
 
@@ -7,7 +8,8 @@ namespace Awaken.GameFlow.StandIns;
 /// <summary>
 /// Stand-in for the game-over dialog: it appears after its delay with "continue?" or "game over"
 /// and the credits line on its labels (held in the sprite container, shown once the delay has
-/// passed); its buttons are the click operations.
+/// passed); its buttons are the click operations, answered from the keyboard too: shoot ("Fire2")
+/// continues, "Cancel" goes back to the main screen.
 /// </summary>
 public sealed class GameOverDialogController : Component
 {
@@ -16,6 +18,7 @@ public sealed class GameOverDialogController : Component
     public SceneObject? spriteContainer;
     public TextLabel? labelLarge;
     public TextLabel? labelSmall;
+    public TextLabel? labelHint;
 
     private bool isShowing;
     private Sequence? showSequence;
@@ -38,6 +41,16 @@ public sealed class GameOverDialogController : Component
         spriteContainer?.SetActive(false);
         isShowing = true;
         showSequence = StartSequence(ScheduleShow(delay));
+    }
+
+    protected override void Update()
+    {
+        if (!IsVisible || !isShowing)
+            return;
+        if (OffersContinue && Input.GetButtonDown(InputSnapshot.Fire2))
+            ClickContinue();
+        else if (Input.GetButtonDown(InputSnapshot.Cancel))
+            ClickBackToMain();
     }
 
     public void ClickContinue()
@@ -71,6 +84,8 @@ public sealed class GameOverDialogController : Component
     {
         yield return Wait.Seconds(delay);
         LabelSmall = $"{MasterControlProgram.instance!.CombinedContinueCount} credits";
+        if (labelHint is not null)
+            labelHint.Text = OffersContinue ? "shoot to continue, Esc for the main screen" : "Esc for the main screen";
         if (labelSmall is not null)
             labelSmall.Text = LabelSmall;
         spriteContainer?.SetActive(true);

@@ -45,6 +45,32 @@ public class HeroInGameTests
         Assert.Equal(1, d.audioController.SoundCount("PickupConsumed"));
     }
 
+    [Fact]
+    public void APickupDroppedFarToTheRightFallsOntoTheGroundAndRidesItToTheHero()
+    {
+        using var scene = new GameSceneHost();
+        scene.StartPlaying();
+        var d = scene.Director;
+        Assert.True(scene.RunUntil(() => d.environmentController.IsCycling, 10), "the scenery never started");
+
+        // As the producer drops one where a bot died, by the spawn point.
+        var dropped = scene.Tracker.CreatePickup(PickupTemplates.Seeker, new Vector2(12f, -1.7f));
+        dropped.GetComponent<PickupController>()!.isStationary = true;
+        dropped.GetComponent<Engine.Physics.Rigidbody2D>()!.AddForce(new Vector2(0f, 5f), Engine.Physics.ForceMode2D.Impulse);
+
+        var lowest = float.MaxValue;
+        // The hero does nothing and rests on the ground; the bots are shot as they come.
+        Assert.True(scene.RunUntil(() =>
+        {
+            foreach (var bot in scene.LiveBots())
+                bot.Die();
+            if (!dropped.IsDestroyRequested)
+                lowest = MathF.Min(lowest, dropped.Transform.Position.Y);
+            return d.NickFury.HeroController!.PickupManager.CurrentWeaponPickupType == PickupController.Type.SEEKER;
+        }, 20), $"the hero never got it; it lies at {dropped.Transform.Position}");
+        Assert.InRange(lowest, PickupController.minY - 0.05f, PickupController.minY + 0.05f);
+    }
+
     private static SceneObject? FindPickup(GameSceneHost scene, Template template)
     {
         foreach (var o in scene.Host.ActiveScene!.Objects)

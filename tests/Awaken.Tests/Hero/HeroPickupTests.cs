@@ -152,7 +152,7 @@ public class HeroPickupTests
     }
 
     [Fact]
-    public void ADriftingPickupStaysWithinTheHerosReachButADroppedOneMayNot()
+    public void ADriftingPickupStaysWithinTheHerosReachButADroppedOneIsLeftToItsBody()
     {
         using var f = new HeroFixture(spawn: false);
         var drifting = f.Spawn(PickupTemplates.Seeker, new Vector2(8f, -4.2f));
@@ -160,14 +160,16 @@ public class HeroPickupTests
         // Pickups sent in high at many moments meet the wave in every phase: some swing upward.
         var high = new List<SceneObject>();
         var highest = float.MinValue;
-        var dropped = f.Spawn(PickupTemplates.Seeker, new Vector2(8f, -4.2f));
+        var dropped = f.Spawn(PickupTemplates.Seeker, new Vector2(8f, 5.05f));
         dropped.GetComponent<PickupController>()!.isStationary = true;
-        dropped.GetComponent<Engine.Physics.Rigidbody2D>()!.Velocity = new Vector2(0f, -1f);
+        dropped.GetComponent<Engine.Physics.Rigidbody2D>()!.Velocity = new Vector2(0f, 5f);
         var lowest = float.MaxValue;
+        var droppedHighest = float.MinValue;
         for (var i = 0; i < 240; i++)
         {
             f.Step();
             lowest = MathF.Min(lowest, drifting.Transform.Position.Y);
+            droppedHighest = MathF.Max(droppedHighest, dropped.Transform.Position.Y);
             if (i % 20 == 0)
             {
                 var pickup = f.Spawn(PickupTemplates.Slomo, new Vector2(8f, 5.05f));
@@ -180,7 +182,9 @@ public class HeroPickupTests
         Assert.True(lowest >= PickupController.minY - 1e-4f);
         Assert.True(highest <= PickupController.maxY + 1e-4f);
         Assert.True(drifting.Transform.Position.X < 2f);
-        Assert.True(dropped.Transform.Position.Y < PickupController.minY);
+        // Pushed up past the drift's ceiling, then down onto the (still) ground, where it rests.
+        Assert.True(droppedHighest > PickupController.maxY + 0.5f);
+        Assert.Equal(Awaken.Assets.GameScene.GROUND_TOP + 0.4f, dropped.Transform.Position.Y, 1);
         Assert.Equal(8f, dropped.Transform.Position.X, 3);
     }
 

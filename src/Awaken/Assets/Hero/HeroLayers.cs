@@ -6,7 +6,8 @@ namespace Awaken.Assets.Hero;
 
 /// <summary>
 /// The hero's collision and sorting layers. 8 (touches nothing), 9 (hero) and 11 (ground) are the
-/// game's; 10 (hero shots), 13 (pickups) and 14 (debris that only lands on the ground) are ours.
+/// game's; 10 (hero shots), 13 (pickups) and 14 (debris and dropped pickups' footing: it only lands on
+/// the ground) are ours.
 /// </summary>
 public static class HeroLayers
 {
@@ -24,7 +25,8 @@ public static class HeroLayers
         // The three shots of a burst start on one spot. (The hero's own shots pass it by tag:
         // a bot may well share the hero's layer.)
         physics.SetLayerCollision(HERO_BULLET, HERO_BULLET, false);
-        // A pickup floats: only the hero (and, by tag, the shots passing through) meets it.
+        // A pickup's trigger meets only the hero (and, by tag, the shots passing through); a dropped
+        // one stands on the ground by a footing on the debris layer.
         physics.SetLayerCollision(PICKUP, GROUND, false);
         physics.SetLayerCollision(PICKUP, PICKUP, false);
         // Flung parts tumble onto the ground and nothing else: no shot stops on them.

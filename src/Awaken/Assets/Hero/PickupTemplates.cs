@@ -21,9 +21,13 @@ public static class PickupTemplates
     public const float INVINCIBLE_DURATION = 8f;
     public const float RESPAWN_INVINCIBLE_DURATION = 3f;
 
-    // No gravity: a drifting pickup is moved by its controller, and a dropped one only by the
-    // producer's upward push, which the damping slows to a float within a second.
-    private const float PICKUP_LINEAR_DAMPING = 2f;
+    // A drifting pickup is kinematic and moved by its controller. A dropped one pops up from the
+    // bot, falls back onto the ground and rides it to the hero: the hero holds its x, so a pickup
+    // left floating where a bot died far to the right could never be taken.
+    private const float PICKUP_LINEAR_DAMPING = 1f;
+    private const float DROPPED_GRAVITY_SCALE = 1f;
+    private const float RADIUS = 0.4f;
+    private const float FOOTING_FRICTION = 1f;
 
     public static readonly Template SlomoIcon = IconTemplate("SlomoIcon", PickupArt.Clock, Palette.SlowMotion);
     public static readonly Template AutoFireIcon = IconTemplate("AutoFireIcon", PickupArt.Bullets, PickupArt.AutoFire);
@@ -49,8 +53,12 @@ public static class PickupTemplates
         {
             root.Tag = PICKUP_TAG;
             root.Layer = HeroLayers.PICKUP;
-            root.AddComponent(new Rigidbody2D { GravityScale = 0f, LinearDamping = PICKUP_LINEAR_DAMPING, FreezeRotation = true });
-            root.AddComponent(new CircleCollider2D { Radius = 0.4f, IsTrigger = true });
+            root.AddComponent(new Rigidbody2D { GravityScale = DROPPED_GRAVITY_SCALE, LinearDamping = PICKUP_LINEAR_DAMPING, FreezeRotation = true });
+            root.AddComponent(new CircleCollider2D { Radius = RADIUS, IsTrigger = true });
+            // What it rests on: on the layer that meets only the ground.
+            var footing = root.Scene.CreateObject("footing", root);
+            footing.Layer = HeroLayers.DEBRIS;
+            footing.AddComponent(new CircleCollider2D { Radius = RADIUS, Friction = FOOTING_FRICTION });
             var container = root.Scene.CreateObject("sprite-container", root);
             container.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 8 });
             var death = HeroParticles.AddChild(root, "death", Vector2.Zero, HeroParticles.Collect());

@@ -39,6 +39,7 @@ public sealed class GameOverDialogController : Component
         if (labelLarge is not null)
             labelLarge.Text = LabelLarge;
         spriteContainer?.SetActive(false);
+        Log.Info($"the hero is down: {LabelLarge}");
         isShowing = true;
         showSequence = StartSequence(ScheduleShow(delay));
     }

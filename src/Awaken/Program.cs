@@ -41,6 +41,8 @@ public static class Program
         host.Input.ScreenHeight = options.Height;
         host.LoadScene(options.Scene);
         ApplyEffects(host, options);
+        if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
+            return ExitBadArguments;
 
         return options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
@@ -54,6 +56,23 @@ public static class Program
                 ScreenshotPath = options.ScreenshotPath,
                 ReportPath = options.ReportPath,
             });
+    }
+
+    private static bool TryStartAtChapter(int chapter)
+    {
+        if (GameFlow.MasterControlProgram.instance is not { } director)
+        {
+            Console.Error.WriteLine("awaken: --chapter needs the game scene (main)");
+            return false;
+        }
+        var chapters = director.levelPolicyEnforcer.ChapterCount;
+        if (chapter > chapters)
+        {
+            Console.Error.WriteLine($"awaken: --chapter wants a chapter from 1 to {chapters}, not {chapter}");
+            return false;
+        }
+        director.startChapter = chapter;
+        return true;
     }
 
     private static void ApplyEffects(GameHost host, LaunchOptions options)

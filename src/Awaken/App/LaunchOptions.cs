@@ -14,6 +14,7 @@ public sealed record LaunchOptions
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
     public string Scene { get; init; } = "main";
+    public int? Chapter { get; init; }
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
@@ -34,6 +35,7 @@ public sealed record LaunchOptions
           --state FILE         write the final state of the scene (objects, positions, time) as text
           --report FILE        write timing figures (launch to first frame, CPU ms per frame)
           --scene NAME         start in another registered scene: main (the game, default), showcase, stress
+          --chapter N          playtesting: every game starts at chapter N (1 to 8) of the campaign
           --no-vsync           do not wait for the display between frames (for measuring)
           --size WxH           window size in pixels (default 1280x720)
           --effect S.P=V       set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8
@@ -63,6 +65,7 @@ public sealed record LaunchOptions
                 "--state" => o with { StatePath = Value() },
                 "--report" => o with { ReportPath = Value() },
                 "--scene" => o with { Scene = Value() },
+                "--chapter" => o with { Chapter = PositiveInt(arg, Value()) },
                 "--no-vsync" => o with { VSync = false },
                 "--size" => ParseSize(o, arg, Value()),
                 "--effect" => o with { Effects = [.. o.Effects, ParseEffect(arg, Value())] },

@@ -10,6 +10,8 @@ public sealed partial class MasterControlProgram
 {
     public void StartGame()
     {
+        if (startChapter > 1)
+            levelPolicyEnforcer.SkipToChapter(startChapter);
         // The final boss's defeat made the last hero immune; a new game's hero can die again.
         nickFury.ClearOrvexisDefeat();
         Action next;

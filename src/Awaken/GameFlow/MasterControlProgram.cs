@@ -32,6 +32,8 @@ public sealed partial class MasterControlProgram : Component,
 
     // ---- set by the designer on the scene, in declaration order ----
     public bool clearPreferencesOnStart;
+    /// <summary>The chapter every game starts at: 1, or a later one for playtesting (--chapter).</summary>
+    public int startChapter = 1;
     public AudioController audioController = null!;
     public Vector3 heroStartPosition;
     public SceneObject mainScreen = null!;

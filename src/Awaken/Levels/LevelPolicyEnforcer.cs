@@ -93,6 +93,25 @@ public sealed partial class LevelPolicyEnforcer
         levelCreatorIndex = 0;
     }
 
+    /// <summary>The campaign's chapters: the first one, then one a level creator.</summary>
+    public int ChapterCount => levelCreators.Count + 1;
+
+    /// <summary>
+    /// A new campaign that starts at the first level of <paramref name="chapter"/> (from 1), the
+    /// chapters before it built as playing through them would: for playtesting a late chapter.
+    /// </summary>
+    public void SkipToChapter(int chapter)
+    {
+        if (chapter < 1 || chapter > ChapterCount)
+            throw new ArgumentOutOfRangeException(nameof(chapter), chapter, $"the campaign has chapters 1 to {ChapterCount}");
+        Reset();
+        for (var c = 1; c < chapter; c++)
+        {
+            levelState.currentLevel = levelState.levels.Count;
+            CreateNextLevels();
+        }
+    }
+
     public List<LevelBuilder.Level> CreateLevels()
     {
         var levels = new List<LevelBuilder.Level>();
@@ -135,7 +154,7 @@ public sealed partial class LevelPolicyEnforcer
     /// <summary>The first level's intro text; a text break at the start also schedules its move.</summary>
     public string? GetInitialLevelIntroText()
     {
-        if (levelState.levels[0] is not LevelBuilder.PlayableLevel first)
+        if (CurrentLevel() is not LevelBuilder.PlayableLevel first)
             return null;
         if (IsCurrentLevelEmpty)
             ScheduleMoveToNextLevel(first.NextLevelDelay);

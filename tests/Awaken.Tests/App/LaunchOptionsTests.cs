@@ -24,6 +24,8 @@ public class LaunchOptionsTests
         Assert.Equal("shot.png", o.ScreenshotPath);
         Assert.Equal("state.txt", o.StatePath);
         Assert.Equal((640, 360), (o.Width, o.Height));
+        Assert.Null(o.Chapter);
+        Assert.Equal(5, LaunchOptions.Parse(["--chapter", "5"]).Chapter);
     }
 
     [Fact]
@@ -43,6 +45,7 @@ public class LaunchOptionsTests
     [InlineData("--size", "wide")]
     [InlineData("--bogus", null)]
     [InlineData("--frames", null)]
+    [InlineData("--chapter", "0")]
     [InlineData("--effect", "vignette=1")]
     [InlineData("--effect", "vignette.intensity=loud")]
     public void Bad_options_are_refused_with_a_sentence_naming_them(string option, string? value)

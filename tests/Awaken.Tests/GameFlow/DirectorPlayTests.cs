@@ -41,6 +41,26 @@ public class DirectorPlayTests
     }
 
     [Fact]
+    public void EveryGameStartsAtThePlaytestChapterAgainAfterAGameOver()
+    {
+        using var scene = new GameSceneHost();
+        var d = scene.Director;
+        d.startChapter = 6; // the three bosses
+        for (var game = 0; game < 2; game++)
+        {
+            scene.StartPlaying();
+            Assert.Equal("maximizing recovery", d.levelIntroTextController.CurrentText);
+            Assert.True(scene.RunUntil(() => scene.LiveBots().Count > 0, 30), "no boss came");
+            Assert.IsType<TreadBotBossController>(scene.LiveBots()[0]);
+            d.freeCredits = 0;
+            d.NickFury.KillHero();
+            Assert.True(scene.RunUntil(() => d.gameOverDialog.IsVisible, 3));
+            d.gameOverDialog.ClickBackToMain();
+            Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5));
+        }
+    }
+
+    [Fact]
     public void ABossesDeathSoundsLikeABoss()
     {
         using var scene = Playing();

@@ -174,6 +174,36 @@ public class CampaignTests
         Assert.False(string.IsNullOrEmpty(game));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void SkippingToAChapterStartsAtItsFirstLevelWithTheChaptersBeforeItBuilt(int chapter)
+    {
+        using var scene = new GameSceneHost();
+        var enforcer = scene.Enforcer;
+        enforcer.GoTo(3);
+
+        enforcer.SkipToChapter(chapter);
+
+        // Nothing is unlocked on the way, so every unlock dialog stays in.
+        var before = Chapters.Take(chapter - 1).Sum(rows => rows.Length);
+        Assert.Equal(before, enforcer.levelState.currentLevel);
+        Assert.Equal(before + Chapters[chapter - 1].Length, enforcer.levelState.levels.Count);
+        Assert.Equal(Describe(Chapters[chapter - 1][0], []), Describe(enforcer.CurrentLevel()));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    public void ThereIsNoChapterOutsideOneToEight(int chapter)
+    {
+        using var scene = new GameSceneHost();
+        Assert.Equal(8, scene.Enforcer.ChapterCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.Enforcer.SkipToChapter(chapter));
+    }
+
     private static string[] FormPickups(HashSet<Lock> unlocked)
     {
         var forms = new List<string>();

@@ -11,7 +11,8 @@ namespace Awaken.Enemies;
 /// <summary>
 /// The de-rez hazard: it waits where it was dropped; the hero (or a hero shot) sets it off, which
 /// freezes the world while it slides to the left edge, then it sweeps right, de-rezzing every bot
-/// it touches. Anything else touching it first makes it jump away, twice, then vanish.
+/// it touches; the hero touching it again starts it over. Anything else touching it first makes it
+/// jump away, twice, then vanish.
 /// </summary>
 public sealed class DeRezController : Component
 {
@@ -61,7 +62,10 @@ public sealed class DeRezController : Component
     {
         if (isDying)
             return;
-        if (other.CompareTag("hero") || other.CompareTag(EnemyBotController.HERO_BULLET_TAG))
+        // Once it is active, only the hero's own touch sets it off again. Shots fired while the
+        // world is paused hang in the air and all arrive as the pause ends: letting them restart
+        // the pause would keep the world frozen for as long as the player holds fire.
+        if (other.CompareTag("hero") || (!IsActivated && other.CompareTag(EnemyBotController.HERO_BULLET_TAG)))
         {
             Activate();
             return;

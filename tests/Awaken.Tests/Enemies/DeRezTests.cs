@@ -2,8 +2,10 @@ using System.Numerics;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
+using Awaken.Engine.Input;
 using Awaken.Engine.Physics;
 using Awaken.Enemies;
+using Awaken.Hero;
 using Awaken.Tests.Support;
 
 namespace Awaken.Tests.Enemies;
@@ -79,6 +81,47 @@ public class DeRezTests
         Touch(f, hazard, "enemybullet", EnemyLayers.BULLET); // ignored once active
         Assert.True(hazard.SceneObject.IsAlive && !hazard.IsDying);
         Assert.True(f.Game.RunUntil(() => !hazard.SceneObject.IsAlive, 6), "it never left");
+    }
+
+    [Fact]
+    public void AHeroFiringIntoTheSweepingHazardCannotHoldTheWorldFrozen()
+    {
+        using var f = new EnemyFixture(heroAt: new Vector2(-6f, 0f));
+        f.Director.IsHeroConfigured = true;
+        var hazard = Hazard(f, 0f);
+        Touch(f, hazard, "herobullet", HeroLayers.HERO_BULLET);
+        var pausedFor = 0.0;
+        var shots = 0;
+        f.Game.Host.Script = (input, _) => input.SetButton(InputSnapshot.Fire2, true);
+        Assert.True(f.RunUntilTrue(() =>
+        {
+            if (f.Director.IsWorldPaused)
+                pausedFor += 1.0 / 60;
+            shots = Math.Max(shots, f.Count<BulletController>());
+            return !hazard.SceneObject.IsAlive;
+        }, 10), $"still there at {hazard.Transform.Position} after {pausedFor:F1} s of world pause");
+        Assert.InRange(pausedFor, 1.9, 2.2); // the one pause of the activation
+        Assert.True(shots > 5, "the hero never fired");
+    }
+
+    [Theory]
+    [InlineData("hero", HeroLayers.HERO, true)]
+    [InlineData("herobullet", HeroLayers.HERO_BULLET, false)]
+    public void OnceSweepingOnlyTheHerosOwnTouchSetsItOffAgain(string tag, int layer, bool again)
+    {
+        using var f = new EnemyFixture(heroAt: new Vector2(-6f, 3f));
+        var hazard = Hazard(f, -3.9f);
+        Touch(f, hazard, "hero", HeroLayers.HERO);
+        Assert.True(f.RunUntilTrue(() => !f.Director.IsWorldPaused, 3));
+        f.Run(0.5);
+        var x = hazard.Transform.Position.X;
+
+        Touch(f, hazard, tag, layer);
+
+        Assert.Equal(again, f.Director.IsWorldPaused);
+        f.Run(0.5);
+        Assert.Equal(again, hazard.Transform.Position == DeRezController.SweepStart);
+        Assert.Equal(!again, hazard.Transform.Position.X > x);
     }
 
     [Theory]

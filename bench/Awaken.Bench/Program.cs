@@ -5,5 +5,12 @@ namespace Awaken.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Awaken.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench/Awaken.Bench -- busiest-level
+    public static int Main(string[] args)
+    {
+        if (args is [BusiestLevelRun.Command])
+            return BusiestLevelRun.Run();
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

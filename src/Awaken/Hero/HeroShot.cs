@@ -1,0 +1,80 @@
+using Awaken.Engine;
+using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
+using Awaken.Engine.Sequences;
+using Awaken.GameFlow;
+
+namespace Awaken.Hero;
+
+/// <summary>
+/// What the hero's straight and wavy shots share: they join the game's action layer, fly through
+/// the hero, shot detectors and pickups, go off at the end of their lifetime or on anything else,
+/// and are removed a little later, once their trail has faded.
+/// </summary>
+public abstract class HeroShot : Component
+{
+    public const string HERO_TAG = "hero";
+    public const string ENEMY_BULLET_DETECTOR_TAG = "enemybulletdetector";
+    public const string HERO_PICKUP_TAG = "heropickup";
+
+    // ---- set in the template ----
+    public float translationSpeed = 10f;
+    public float lifetime = 1f;
+    public ParticleSystem? deathParticleSystem;
+    public ParticleSystem? thrustParticleSystem;
+
+    private bool isDead;
+    private SpriteRenderer? spriteRenderer;
+    private BoxCollider2D? box;
+
+    public bool IsDead => isDead;
+
+    /// <summary>Seconds from going off to removal.</summary>
+    protected abstract float DestroyDelay { get; }
+
+    protected override void Start()
+    {
+        spriteRenderer = GetComponent<SpriteRenderer>();
+        box = GetComponent<BoxCollider2D>();
+        MasterControlProgram.instance?.AddToGameActionLayer(Transform);
+        StartSequence(ExplodeSelf());
+    }
+
+    private IEnumerator<Wait> ExplodeSelf()
+    {
+        yield return Wait.Seconds(lifetime);
+        Die();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other) => OnContact(other.SceneObject);
+
+    protected override void OnCollisionEnter2D(Collision2D collision) => OnContact(collision.SceneObject);
+
+    private void OnContact(SceneObject other)
+    {
+        if (!PassesThrough(other))
+            Die();
+    }
+
+    private static bool PassesThrough(SceneObject other) =>
+        MasterControlProgram.instance is { } director && director.IgnoreObjectCollision(other)
+        || other.CompareTag(HERO_TAG)
+        || other.CompareTag(ENEMY_BULLET_DETECTOR_TAG)
+        || other.CompareTag(HERO_PICKUP_TAG);
+
+    /// <summary>Stops, hides and disarms the shot; its trail stops emitting and fades out on its own.</summary>
+    public void Die()
+    {
+        if (isDead)
+            return;
+        isDead = true;
+        translationSpeed = 0f;
+        if (spriteRenderer is not null)
+            spriteRenderer.Enabled = false;
+        if (box is not null)
+            box.Enabled = false;
+        deathParticleSystem?.Play();
+        thrustParticleSystem?.Stop(withChildren: true);
+        Destroy(SceneObject, DestroyDelay);
+    }
+}

@@ -43,12 +43,7 @@ public sealed partial class LevelPolicyEnforcer
 
         levels.Add(TextBreak("generating boss...", 2));
 
-        levels.Add(new LevelBuilder()
-            .SetInterstitialText1("Feel the weight")
-            .SetInterstitialText2("of my treadz!")
-            .SetInterstitialIconType(Icon.TREADBOTBOSS)
-            .SetLevelPolicyEnforcer(this)
-            .Build());
+        levels.Add(Dialog("Feel the weight", "of my treadz!", Icon.TREADBOTBOSS));
 
         levels.Add(AddUnlockedFormPickups(BossFight(treadBotBoss, "boss fight!", 2)));
 
@@ -87,12 +82,7 @@ public sealed partial class LevelPolicyEnforcer
 
         levels.Add(TextBreak("generating boss...", 2));
 
-        levels.Add(new LevelBuilder()
-            .SetInterstitialText1("Float like a nanobot;")
-            .SetInterstitialText2("sting like kill -9!")
-            .SetInterstitialIconType(Icon.HOVERBOTBOSS)
-            .SetLevelPolicyEnforcer(this)
-            .Build());
+        levels.Add(Dialog("Float like a nanobot;", "sting like kill -9!", Icon.HOVERBOTBOSS));
 
         levels.Add(AddUnlockedFormPickups(BossFight(hoverBotBoss, "boss fight!", 5)));
 
@@ -109,6 +99,15 @@ public sealed partial class LevelPolicyEnforcer
             .SetNextLevelDelaySeconds(delay)
             .SetIsBossLevel(true)
             .SetBackgroundLoop(Loop.BossFight);
+
+    // A two-line dialog between levels, under the speaker's icon.
+    private LevelBuilder.Level Dialog(string text1, string text2, Icon icon) =>
+        new LevelBuilder()
+            .SetInterstitialText1(text1)
+            .SetInterstitialText2(text2)
+            .SetInterstitialIconType(icon)
+            .SetLevelPolicyEnforcer(this)
+            .Build();
 
     private LevelBuilder.Level FormUnlock(string text, Icon icon, Lock lockType) =>
         new LevelBuilder()

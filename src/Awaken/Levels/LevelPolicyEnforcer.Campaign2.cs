@@ -18,12 +18,7 @@ public sealed partial class LevelPolicyEnforcer
             .SetGamePlayMusic(Music.TheBittest)
             .Build());
 
-        levels.Add(new LevelBuilder()
-            .SetInterstitialText1("this time")
-            .SetInterstitialText2("i will not fail!")
-            .SetInterstitialIconType(Icon.TREADBOTBOSS)
-            .SetLevelPolicyEnforcer(this)
-            .Build());
+        levels.Add(Dialog("this time", "i will not fail!", Icon.TREADBOTBOSS));
 
         levels.Add(AddUnlockedFormPickups(new LevelBuilder()
             .SetIntroText("bots++")
@@ -61,12 +56,7 @@ public sealed partial class LevelPolicyEnforcer
 
         levels.Add(TextBreak("boss recovery complete", 2));
 
-        levels.Add(new LevelBuilder()
-            .SetInterstitialText1("my volatile memory")
-            .SetInterstitialText2("never forgets!")
-            .SetInterstitialIconType(Icon.HOVERBOTBOSS)
-            .SetLevelPolicyEnforcer(this)
-            .Build());
+        levels.Add(Dialog("my volatile memory", "never forgets!", Icon.HOVERBOTBOSS));
 
         levels.Add(AddUnlockedFormPickups(BossFight(hoverBotBoss, "boss fight!", 5)));
 
@@ -107,12 +97,7 @@ public sealed partial class LevelPolicyEnforcer
             .SetSceneryType(Scenery.MOUNTAINS)
             .Build());
 
-        levels.Add(new LevelBuilder()
-            .SetInterstitialText1("I see you.")
-            .SetInterstitialText2("prepare for termination.")
-            .SetInterstitialIconType(Icon.HOPPERBOTBOSS)
-            .SetLevelPolicyEnforcer(this)
-            .Build());
+        levels.Add(Dialog("I see you.", "prepare for termination.", Icon.HOPPERBOTBOSS));
 
         levels.Add(AddUnlockedFormPickups(BossFight(hopperBotBoss, "boss fight!", 5)));
 

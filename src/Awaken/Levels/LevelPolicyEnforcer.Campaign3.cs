@@ -77,12 +77,7 @@ public sealed partial class LevelPolicyEnforcer
             .SetLevelPolicyEnforcer(this)
             .Build());
 
-        levels.Add(new LevelBuilder()
-            .SetInterstitialText1("I")
-            .SetInterstitialText2("am")
-            .SetInterstitialIconType(Icon.HERO)
-            .SetLevelPolicyEnforcer(this)
-            .Build());
+        levels.Add(Dialog("I", "am", Icon.HERO));
 
         levels.Add(new LevelBuilder()
             .SetInterstitialExtendedTexts("Good.", "Defeat me and complete", "your journey.")

@@ -11,7 +11,7 @@ public static class HeroSounds
     public static readonly AudioClip JetLoop = MakeJetLoop();
 
     /// <summary>A 60 ms falling square blip, quiet enough never to mask enemy fire.</summary>
-    public static readonly AudioClip LaserBlip = MakeBlip("hero-laser-blip", 0.06f, 1800f, 500f, 0.22f);
+    public static readonly AudioClip LaserBlip = SynthBlip.Make("hero-laser-blip", 0.06f, 1800f, 500f, 0.22f, square: true);
 
     /// <summary>The spread shell's burst: a short noisy pop with a falling tone under it.</summary>
     public static readonly AudioClip SpreadBurst = MakeBurst();
@@ -43,23 +43,6 @@ public static class HeroSounds
             samples[i] = samples[i] * w + samples[n - fade + i] * (1f - w);
         }
         return new AudioClip("hero-jet-loop", samples[..(n - fade)], 1, RATE);
-    }
-
-    private static AudioClip MakeBlip(string name, float seconds, float fromHz, float toHz, float volume)
-    {
-        var n = (int)(RATE * seconds);
-        var samples = new float[n];
-        var phase = 0f;
-        for (var i = 0; i < n; i++)
-        {
-            var k = (float)i / n;
-            var hz = fromHz * MathF.Pow(toHz / fromHz, k);
-            phase += hz / RATE;
-            var square = phase % 1f < 0.5f ? 1f : -1f;
-            var envelope = MathF.Min(1f, i / (RATE * 0.002f)) * (1f - k) * (1f - k);
-            samples[i] = volume * square * envelope;
-        }
-        return new AudioClip(name, samples, 1, RATE);
     }
 
     private static AudioClip MakeBurst()

@@ -17,6 +17,6 @@ public static class DisplayProbe
 
     public const string NoDisplayMessage =
         "Awaken needs a graphical display, and none was found (DISPLAY and WAYLAND_DISPLAY are not set). " +
-        "Start it from a desktop session, or run it under a virtual display: xvfb-run dotnet run --project src/Awaken. " +
+        "Start it from a desktop session, or run it under a virtual display: xvfb-run dotnet run --project src/Awaken.App. " +
         "Without a display, --headless runs the game with no window.";
 }

@@ -118,6 +118,9 @@ public sealed partial class MasterControlProgram : Component,
 
     internal WorldItemProducer? ItemProducer => itemProducer;
 
+    /// <summary>How many chapters the campaign has (for the playtesting start chapter).</summary>
+    public int ChapterCount => levelPolicyEnforcer.ChapterCount;
+
     protected override void Awake()
     {
         if (instance != null)

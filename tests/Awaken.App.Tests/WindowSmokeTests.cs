@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Awaken.Engine.Imaging;
 
-namespace Awaken.Tests.App;
+namespace Awaken.App.Tests;
 
 /// <summary>
 /// Starts the real executable in a real window (never Raylib inside the test process: a missing
@@ -50,7 +50,7 @@ public class WindowSmokeTests
         try
         {
             var shot = Path.Combine(folder.FullName, "showcase.png");
-            var app = Path.Combine(AppContext.BaseDirectory, "Awaken.dll");
+            var app = Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll");
             var args = new List<string>();
             var file = "dotnet";
             if (!display)

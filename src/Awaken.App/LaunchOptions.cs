@@ -25,7 +25,7 @@ public sealed record LaunchOptions
     public const string Usage = """
         Awaken: a 2D side-scrolling action game.
 
-        Usage: dotnet run --project src/Awaken -- [options]
+        Usage: dotnet run --project src/Awaken.App -- [options]
 
           --headless           run without a window or sound (for scripts and machines without a display)
           --frames N           run N frames, then exit

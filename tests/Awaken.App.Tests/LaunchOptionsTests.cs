@@ -1,6 +1,6 @@
 using Awaken.App;
 
-namespace Awaken.Tests.App;
+namespace Awaken.App.Tests;
 
 public class LaunchOptionsTests
 {

@@ -1,6 +1,6 @@
 using Awaken.Desktop;
 
-namespace Awaken.Tests.App;
+namespace Awaken.App.Tests;
 
 public class ScreenshotNamerTests
 {

@@ -1,8 +1,8 @@
-using Awaken.App;
+using Awaken.Desktop;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 
-namespace Awaken;
+namespace Awaken.App;
 
 public static class Program
 {
@@ -46,7 +46,7 @@ public static class Program
 
         return options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
-            : Desktop.DesktopRunner.Run(host, new Desktop.DesktopSettings
+            : DesktopRunner.Run(host, new DesktopSettings
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -60,12 +60,12 @@ public static class Program
 
     private static bool TryStartAtChapter(int chapter)
     {
-        if (GameFlow.MasterControlProgram.instance is not { } director)
+        if (Awaken.GameFlow.MasterControlProgram.instance is not { } director)
         {
             Console.Error.WriteLine("awaken: --chapter needs the game scene (main)");
             return false;
         }
-        var chapters = director.levelPolicyEnforcer.ChapterCount;
+        var chapters = director.ChapterCount;
         if (chapter > chapters)
         {
             Console.Error.WriteLine($"awaken: --chapter wants a chapter from 1 to {chapters}, not {chapter}");

@@ -62,20 +62,10 @@ public sealed partial class Animator
         }
         layers = new LayerPlayback[c.Layers.Length];
         for (var i = 0; i < layers.Length; i++)
-        {
-            var l = c.Layers[i];
-            layers[i] = new LayerPlayback { State = l.DefaultState, Fresh = true, Weight = i == 0 ? 1f : l.DefaultWeight };
-        }
+            layers[i] = new LayerPlayback();
         var n = c.ParameterDefaults.Length;
         ints = new int[n];
         floats = new float[n];
-        for (var i = 0; i < n; i++)
-        {
-            if (c.ParameterTypes[i] == AnimatorParameterType.Float)
-                floats[i] = c.ParameterDefaults[i];
-            else
-                ints[i] = (int)c.ParameterDefaults[i];
-        }
         var slots = c.SlotCount;
         blended = new float[slots];
         blendedStamp = new int[slots];
@@ -85,6 +75,45 @@ public sealed partial class Animator
         touched = new int[slots];
         frameStamp = 0;
         layerStamp = 0;
+        Rewind();
+    }
+
+    /// <summary>
+    /// Back to the entry: every layer in its default state at time 0 (shown, with its events at 0,
+    /// in the next update), its default weight, and every parameter at its default. Reuses the arrays.
+    /// </summary>
+    private void Rewind()
+    {
+        var c = compiled;
+        if (c is null)
+            return;
+        // An event loop running when the object went off must not carry on over the fresh playback.
+        generation++;
+        for (var i = 0; i < layers.Length; i++)
+        {
+            var l = layers[i];
+            l.State = c.Layers[i].DefaultState;
+            l.Time = 0;
+            l.Fresh = true;
+            l.Fading = false;
+            l.Outgoing = -1;
+            l.Weight = i == 0 ? 1f : c.Layers[i].DefaultWeight;
+            l.Version++;
+        }
+        var defaults = c.ParameterDefaults;
+        for (var i = 0; i < defaults.Length; i++)
+        {
+            if (c.ParameterTypes[i] == AnimatorParameterType.Float)
+            {
+                floats[i] = defaults[i];
+                ints[i] = 0;
+            }
+            else
+            {
+                ints[i] = (int)defaults[i];
+                floats[i] = 0f;
+            }
+        }
     }
 
     private static void Enter(LayerPlayback l, CompiledLayer layer, int state, float normalizedTime, float fade)

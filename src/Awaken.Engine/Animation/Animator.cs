@@ -17,8 +17,9 @@ public enum AnimatorUpdateMode
 /// <para>
 /// A new animator starts each layer in its default state at time 0, shown (and its events at 0
 /// called) in its first update; a state entered by <see cref="Play(string, int, float)"/> or by a
-/// transition is likewise shown at its start before it advances. Deactivating the object pauses the
-/// animator with its state kept; reactivating resumes. Unknown state, parameter and layer names
+/// transition is likewise shown at its start before it advances. Deactivating the object (or
+/// disabling the animator) sends it back to that entry, unless <see cref="KeepAnimatorStateOnDisable"/>
+/// asks it to pause and resume. Unknown state, parameter and layer names
 /// log one warning per controller and name, and are otherwise ignored.
 /// </para>
 /// Every per-frame path works on arrays prepared when the controller is set and the targets are
@@ -52,6 +53,14 @@ public sealed partial class Animator : Component
     }
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Scaled;
+
+    /// <summary>
+    /// Off (the default): switching the object off, or disabling the animator, sends it back to its
+    /// entry (default states at time 0, parameters and layer weights at their defaults), so the next
+    /// activation plays from the start and its events fire again. On: it pauses and later resumes
+    /// where it stopped. The pose it wrote stays on the targets either way.
+    /// </summary>
+    public bool KeepAnimatorStateOnDisable { get; set; }
 
     public int LayerCount => compiled?.Layers.Length ?? 0;
 
@@ -185,7 +194,12 @@ public sealed partial class Animator : Component
 
     protected override void OnEnable() => Scene.Animation.Register(this);
 
-    protected override void OnDisable() => Scene.Animation.Unregister(this);
+    protected override void OnDisable()
+    {
+        Scene.Animation.Unregister(this);
+        if (!KeepAnimatorStateOnDisable)
+            Rewind();
+    }
 
     private void SetBoolAt(int i, bool value)
     {

@@ -64,19 +64,23 @@ public class AnimationEventTests
         Assert.Equal(0, rig.Scene.Animation.Count);
     }
 
-    [Fact]
-    public void A_handler_that_deactivates_the_object_stops_its_events_without_firing_twice_later()
+    [Theory]
+    [InlineData(false, "A,A,B")] // back at the start: the first third again, with nobody switching it off
+    [InlineData(true, "A,C")] // resumed: B was dropped with the deactivation, not fired late
+    public void A_handler_that_deactivates_the_object_stops_its_events(bool keepState, string expected)
     {
         var clip = new AnimationClip("hide", 1f).Event(0.1f, "A").Event(0.2f, "B").Event(0.8f, "C");
         var rig = AnimationRig.Create(new AnimatorController("hide").State("S", clip), frameSeconds: 1 / 3.0);
+        rig.Animator.KeepAnimatorStateOnDisable = keepState;
         rig.Recorder.Reactions["A"] = r => r.SceneObject.SetActive(false);
 
         rig.Step(2);
         Assert.Equal(["A"], rig.Recorder.Calls);
 
+        rig.Recorder.Reactions.Remove("A");
         rig.Actor.SetActive(true);
         rig.Step(2);
-        Assert.Equal(["A", "C"], rig.Recorder.Calls);
+        Assert.Equal(expected, string.Join(",", rig.Recorder.Calls));
         Assert.Equal("S", rig.Animator.GetCurrentStateName());
     }
 

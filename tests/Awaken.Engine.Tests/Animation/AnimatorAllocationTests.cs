@@ -71,6 +71,11 @@ public class AnimatorAllocationTests
                     if (f % 90 == 0)
                         a.Play("Walk");
                 }
+                // Switching a bot off and on restarts its animator, which must reuse what it has.
+                if (f % 50 == 0)
+                    animators[f / 50 % animators.Count].SceneObject.SetActive(false);
+                if (f % 50 == 3)
+                    animators[f / 50 % animators.Count].SceneObject.SetActive(true);
                 host.Step();
             }
         }

@@ -119,29 +119,6 @@ public class AnimatorPlaybackTests
     }
 
     [Fact]
-    public void Deactivating_keeps_the_state_and_reactivating_resumes_it()
-    {
-        var controller = new AnimatorController("pause").Bool("Flag")
-            .State("A").State("B", Clips.Ramp("b", loop: true))
-            .Transition("A", "B", t => t.When("Flag"));
-        var rig = AnimationRig.Create(controller);
-        rig.Animator.SetBool("Flag", true);
-        rig.Play(0.25f);
-        var before = rig.Animator.GetNormalizedTime();
-
-        rig.Actor.SetActive(false);
-        rig.Step(30);
-        Assert.Equal(before, rig.Animator.GetNormalizedTime());
-        Assert.Equal(0, rig.Scene.Animation.Count);
-
-        rig.Actor.SetActive(true);
-        rig.Step(15);
-        Assert.Equal("B", rig.Animator.GetCurrentStateName());
-        Assert.Equal(before + 0.25f, rig.Animator.GetNormalizedTime(), 0.001f);
-        Assert.Equal(1, rig.Scene.Animation.Count);
-    }
-
-    [Fact]
     public void Copies_of_a_template_share_the_controller_but_not_their_playback()
     {
         var controller = new AnimatorController("shared").Bool("Flag")

@@ -12,7 +12,7 @@ namespace Awaken.Engine.Physics;
 /// at its pose relative to that body's object; a collider with none gets a static body of its own
 /// that follows its transform when code moves it. The object's scale (its whole chain's) scales
 /// the shape, and the object's <see cref="SceneObject.Layer"/> filters its contacts through the
-/// physics world's layer matrix.
+/// physics world's layer matrix (a shared <see cref="CollisionGroup"/> can overrule it).
 /// <para>
 /// Contacts (<see cref="Component.OnTriggerEnter2D"/> and the like) go to the components of the
 /// collider's object and, where different, of its body's object. A disabled collider, or one on an
@@ -28,6 +28,7 @@ public abstract class Collider2D : Component
     private Vector2 offset;
     private float friction = 0.4f;
     private float bounciness;
+    private short collisionGroup;
 
     internal readonly int Id = Interlocked.Increment(ref lastId);
 
@@ -90,6 +91,23 @@ public abstract class Collider2D : Component
         {
             bounciness = Math.Clamp(value, 0f, 1f);
             World?.RefreshMaterial(this);
+        }
+    }
+
+    /// <summary>
+    /// Colliders that share a negative group never touch, whatever their layers: a shooter and its
+    /// own shots, which start inside it. 0 (the default) leaves contacts to the layer matrix; a
+    /// shared positive group always touches (the group index of the Box2D family).
+    /// </summary>
+    public short CollisionGroup
+    {
+        get => collisionGroup;
+        set
+        {
+            if (collisionGroup == value)
+                return;
+            collisionGroup = value;
+            World?.RefreshFilter(this);
         }
     }
 

@@ -570,6 +570,12 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    internal void RefreshFilter(Collider2D c)
+    {
+        if (!disposed && c.Body is not null)
+            ApplyFilter(c);
+    }
+
     private void ApplyFilter(Collider2D c)
     {
         var layer = c.SceneObject.Layer;
@@ -579,6 +585,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             f.CollisionCategories = category;
             f.CollidesWith = mask;
+            f.CollisionGroup = c.CollisionGroup;
         }
     }
 

@@ -5,6 +5,7 @@ using Awaken.Engine.Audio;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
+using Awaken.Levels;
 
 namespace Awaken.Enemies;
 
@@ -110,6 +111,11 @@ public sealed class DeRezController : Component
 
     protected override void Update()
     {
+        if (!isDying && !WorldBounds.Contains(Transform.Position))
+        {
+            Destroy(SceneObject);
+            return;
+        }
         if (!IsActivated)
             return;
         if (isGrowing)

@@ -19,6 +19,7 @@ public abstract class EnemyBossController : EnemyBotController
     public TextLayerHelper? healthText;
 
     private ParticleSystem? damageEffect;
+    private SceneObject? damageEffectObject;
 
     protected override void Start()
     {
@@ -52,7 +53,10 @@ public abstract class EnemyBossController : EnemyBotController
     {
         base.OnTakeDamage(otherPos);
         if (damageEffect is null && damageEffectTemplate is not null)
-            damageEffect = Scene.Instantiate(damageEffectTemplate, Vector2.Zero).GetComponentInChildren<ParticleSystem>();
+        {
+            damageEffectObject = Scene.Instantiate(damageEffectTemplate, Vector2.Zero);
+            damageEffect = damageEffectObject.GetComponentInChildren<ParticleSystem>();
+        }
         UpdateHealthText();
         damageAudioSource?.Play();
         if (damageEffect is not null)
@@ -63,4 +67,10 @@ public abstract class EnemyBossController : EnemyBotController
         Director?.ShakeCamera(0.2f, 2f, 5f);
     }
 
+    // The hit effect is the boss's own: it goes with the boss instead of staying in the scene for good.
+    protected override void OnDestroy()
+    {
+        if (damageEffectObject != null)
+            Destroy(damageEffectObject);
+    }
 }

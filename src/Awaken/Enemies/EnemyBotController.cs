@@ -4,6 +4,7 @@ using Awaken.Engine.Audio;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
+using Awaken.Levels;
 
 namespace Awaken.Enemies;
 
@@ -97,6 +98,13 @@ public abstract partial class EnemyBotController : Component
 
     protected override void Update()
     {
+        // Out of the world (fallen under the ground, carried far past an edge) a bot is gone, not
+        // killed: it stops counting at the tracker's next purge and the level may make another.
+        if (!isDead && !WorldBounds.Contains(Transform.Position))
+        {
+            Destroy(SceneObject);
+            return;
+        }
         if (Director is { IsWorldPaused: true })
             return;
         if (!isDead)

@@ -1,15 +1,14 @@
 using Awaken.Engine;
+using Awaken.Levels;
 
 namespace Awaken.Hero;
 
-/// <summary>A flung hero part: removed once the scroll has carried it off the left of the screen.</summary>
+/// <summary>A flung hero part: removed once the scroll has carried it off the left of the screen, or it has left the world otherwise.</summary>
 public sealed class HeroBodyPartController : Component
 {
-    public const float MIN_X = -22f;
-
     protected override void Update()
     {
-        if (Transform.Position.X < MIN_X)
+        if (!WorldBounds.Contains(Transform.Position))
             Destroy(SceneObject);
     }
 }

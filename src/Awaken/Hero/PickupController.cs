@@ -2,12 +2,13 @@ using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
+using Awaken.Levels;
 
 namespace Awaken.Hero;
 
 /// <summary>
 /// A pickup in the world: it drifts in from the right on a gentle wave (or, dropped by a bot,
-/// lies where its body takes it) until the hero touches it or it leaves the screen.
+/// lies where its body takes it) until the hero touches it or it leaves the world.
 /// </summary>
 public sealed class PickupController : Component
 {
@@ -35,9 +36,6 @@ public sealed class PickupController : Component
     /// the top of the screen for seconds at a time.
     /// </summary>
     public const float maxY = 5.1f;
-
-    /// <summary>Left of the screen: a pickup past it was missed.</summary>
-    public const float MIN_X = -22f;
 
     public const float DESTROY_DELAY = 1f;
 
@@ -83,7 +81,9 @@ public sealed class PickupController : Component
     {
         if (isDead)
             return;
-        if (Transform.Position.X < MIN_X)
+        // Left of the screen it was missed; elsewhere out of the world (a dropped one fallen
+        // through the ground) it would never come back.
+        if (!WorldBounds.Contains(Transform.Position))
         {
             Destroy(SceneObject);
             return;

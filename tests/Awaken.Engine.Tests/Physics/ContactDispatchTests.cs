@@ -76,6 +76,62 @@ public class ContactDispatchTests
         };
     }
 
+    // Groups of a and b, whether b is a trigger, whether the layer matrix keeps them apart.
+    [Theory]
+    [InlineData(-1, -1, false, false, "none")]
+    [InlineData(-1, -1, true, false, "none")]
+    [InlineData(-1, 0, false, false, "collision")]
+    [InlineData(-1, -2, false, false, "collision")]
+    [InlineData(-1, 0, true, false, "trigger")]
+    [InlineData(2, 2, false, true, "collision")]
+    [InlineData(2, 3, false, true, "none")]
+    public void A_shared_negative_group_keeps_two_colliders_apart_whatever_the_layers(
+        int groupA, int groupB, bool triggerB, bool layersOff, string expected)
+    {
+        using var host = Load(scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            if (layersOff)
+                scene.Physics.SetLayerCollision(8, 9, false);
+            Box(scene, "a", Vector2.Zero, gravityScale: 0f, layer: 8).GetComponent<BoxCollider2D>()!.CollisionGroup = (short)groupA;
+            var b = Box(scene, "b", new Vector2(0.6f, 0.2f), trigger: triggerB, gravityScale: 0f, layer: 9);
+            b.GetComponent<BoxCollider2D>()!.CollisionGroup = (short)groupB;
+        });
+        host.Step(3);
+
+        var log = host.Get<ContactLog>("a");
+        Assert.Equal(expected == "collision" ? 1 : 0, log.CollisionEnters);
+        Assert.Equal(expected == "trigger" ? 1 : 0, log.TriggerEnters);
+        if (expected == "none")
+        {
+            // Nothing pushed them apart either.
+            AssertNear(Vector2.Zero, host.Find("a").Transform.Position);
+            AssertNear(new Vector2(0.6f, 0.2f), host.Find("b").Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void Joining_a_group_ends_a_contact_and_leaving_it_starts_it_again()
+    {
+        using var host = Load(scene =>
+        {
+            scene.Physics.Gravity = Vector2.Zero;
+            Box(scene, "zone", Vector2.Zero, null, trigger: true);
+            Box(scene, "crate", new Vector2(0.2f, 0f), gravityScale: 0f);
+        });
+        var zone = host.Get<BoxCollider2D>("zone");
+        var crate = host.Get<BoxCollider2D>("crate");
+        var log = host.Get<ContactLog>("zone");
+        host.Step(2);
+        zone.CollisionGroup = -4;
+        crate.CollisionGroup = -4;
+        host.Step(2);
+        Assert.Equal(["trigger-enter crate", "trigger-exit crate"], log.Calls);
+        crate.CollisionGroup = 0;
+        host.Step(2);
+        Assert.Equal(["trigger-enter crate", "trigger-exit crate", "trigger-enter crate"], log.Calls);
+    }
+
     [Fact]
     public void Enter_and_exit_come_once_each_for_trigger_and_solid()
     {

@@ -253,6 +253,21 @@ public class BotCoreTests
         f.Run(3.5);
         Assert.False(boss.SceneObject.IsAlive);
     }
+
+    [Fact]
+    public void ABossesHitEffectGoesWithTheBoss()
+    {
+        using var f = new EnemyFixture();
+        var boss = f.Bot<TreadBotBossController>(TreadBotTemplates.Boss, new Vector2(2f, 0f), hold: true);
+        f.Step();
+        boss.TakeDamage(new Vector2(1f, 1f));
+        var effect = f.Scene.Objects.Single(o => o.Name == TreadBotTemplates.BossHitEffect.CloneName);
+        boss.TakeDamage(new Vector2(1f, 1f));
+        Assert.Single(f.Scene.Objects, o => o.Name == TreadBotTemplates.BossHitEffect.CloneName);
+        f.Scene.Destroy(boss.SceneObject);
+        f.Step();
+        Assert.False(effect.IsAlive);
+    }
 }
 
 internal static class EnemyFixtureHost

@@ -120,6 +120,35 @@ public class HeroBulletTests
         Assert.False(middle.IsDead); // it keeps its whole lifetime
     }
 
+    [Theory]
+    [InlineData(NickFury.HeroForm.DEFAULT)]
+    [InlineData(NickFury.HeroForm.CIRCLE)]
+    [InlineData(NickFury.HeroForm.STRIKER)]
+    [InlineData(NickFury.HeroForm.TEARDROP)]
+    public void ASpreadShotFiredFromAnyFormFliesLevelAndBurstsIntoThree(NickFury.HeroForm form)
+    {
+        using var f = new HeroFixture(unlocked:
+            [LockController.LockType.FORM_CIRCLE, LockController.LockType.FORM_STRIKER, LockController.LockType.FORM_TEARDROP]);
+        if (form != NickFury.HeroForm.DEFAULT)
+            f.Loadout.ChangeToForm(form);
+        Assert.True(f.RunUntil(() => !f.Director.IsWorldPaused, 3), "the form change never ended");
+        f.Run(0.5);
+        f.Loadout.ApplyPickup(PickupTemplates.SpreadShot);
+        f.Hero.FireWeapon();
+        var shell = f.Live<BulletSpreadController>().Single();
+        var start = shell.Transform.Position;
+
+        f.Run(0.25);
+        Assert.False(shell.IsDead, $"the {form} form's own shell went off on it");
+        Assert.Equal(start.Y, shell.Transform.Position.Y, 3);
+        Assert.True(shell.Transform.Position.X > start.X + 2f);
+        Assert.True(f.RunUntil(() => shell.CurrentState == BulletSpreadController.State.SPREAD, 0.2));
+        var waves = f.Live<BulletSineWaveController>();
+        Assert.Equal(3, waves.Count);
+        Assert.All(waves, w => Assert.Equal(0f, w.Transform.Rotation));
+        Assert.All(waves, w => Assert.False(w.IsDead));
+    }
+
     [Fact]
     public void ALowBurstSendsBothOuterShotsUpward()
     {

@@ -87,7 +87,7 @@ public static class BulletTemplates
         root.Layer = HeroLayers.HERO_BULLET;
         root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 12 });
         root.AddComponent(new Rigidbody2D { GravityScale = 0f, Mass = SHOT_MASS, FreezeRotation = true });
-        root.AddComponent(new BoxCollider2D { Size = size, IsTrigger = trigger });
+        root.AddComponent(new BoxCollider2D { Size = size, IsTrigger = trigger, CollisionGroup = HeroLayers.OWN_GROUP });
     }
 
     private static (ParticleSystem Trail, ParticleSystem Explosion) Effects(SceneObject root)

@@ -39,7 +39,7 @@ public static class FormTemplates
             LinearDamping = CIRCLE_LINEAR_DAMPING,
             FreezeRotation = true,
         });
-        root.AddComponent(new CircleCollider2D { Radius = HeroArt.CIRCLE_RADIUS, Friction = 0f });
+        root.AddComponent(new CircleCollider2D { Radius = HeroArt.CIRCLE_RADIUS, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
         HeroFormParts.SpriteChild(root, HeroFormCircle.SPRITE_PATH, HeroArt.Circle, HeroAnimations.Circle);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", Vector2.Zero, HeroParticles.Muzzle());
@@ -52,7 +52,7 @@ public static class FormTemplates
         // Dynamic with no gravity rather than kinematic: it is moved by code, but must still meet
         // the drifting (kinematic) pickups.
         Root(root, new Rigidbody2D { GravityScale = 0f, FreezeRotation = true });
-        root.AddComponent(new PolygonCollider2D { Points = HeroArt.StrikerCollider, Friction = 0f });
+        root.AddComponent(new PolygonCollider2D { Points = HeroArt.StrikerCollider, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
         HeroFormParts.SpriteChild(root, HeroFormStriker.SPRITE_PATH, HeroArt.Striker, HeroAnimations.Striker);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE_STRIKER);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.62f, 0f), HeroParticles.Muzzle());
@@ -74,7 +74,7 @@ public static class FormTemplates
     public static readonly Template Teardrop = new("HeroTeardrop", root =>
     {
         Root(root, new Rigidbody2D { GravityScale = 0f, LinearDamping = TEARDROP_LINEAR_DAMPING, FreezeRotation = true });
-        root.AddComponent(new CircleCollider2D { Radius = HeroArt.TEARDROP_RADIUS, Offset = new Vector2(0.08f, 0f), Friction = 0f });
+        root.AddComponent(new CircleCollider2D { Radius = HeroArt.TEARDROP_RADIUS, Offset = new Vector2(0.08f, 0f), Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
         HeroFormParts.SpriteChild(root, HeroFormTeardrop.SPRITE_PATH, HeroArt.Teardrop, HeroAnimations.Teardrop);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.44f, 0f), HeroParticles.Muzzle());

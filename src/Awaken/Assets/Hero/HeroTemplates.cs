@@ -42,7 +42,7 @@ public static class HeroTemplates
             LinearDamping = HERO_LINEAR_DAMPING,
             FreezeRotation = true,
         });
-        root.AddComponent(new BoxCollider2D { Size = ColliderSize, Friction = 0f });
+        root.AddComponent(new BoxCollider2D { Size = ColliderSize, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
 
         var sprite = HeroFormParts.SpriteChild(root, HeroFormDefault.SPRITE_PATH, HeroArt.Body, HeroAnimations.Default);
         HeroFormParts.PickupContainer(sprite, HeroFormParts.ICON_PLACE);

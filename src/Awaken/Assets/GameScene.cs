@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
+using Awaken.Assets.Scenery;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Physics;
@@ -13,7 +14,7 @@ namespace Awaken.Assets;
 
 /// <summary>
 /// The game scene "main": the director with every designer reference wired, the game-action
-/// layer, the main camera and the ground, the main screen, the dialogs and texts, the story and
+/// layer, the main camera and the scenery, the main screen, the dialogs and texts, the story and
 /// ending scenes, and the templates. What the player sees of the screens and texts is the
 /// stand-ins' plain labels and boxes until their real parts land.
 /// </summary>
@@ -39,7 +40,8 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         Storage.Use(scene.Host.Preferences);
-        scene.Rendering.SortingLayers = [BackgroundLayer, RenderSystem.DefaultSortingLayer, StandInTemplates.GameSortingLayer, UiLayer];
+        scene.Rendering.SortingLayers = [BackgroundLayer, RenderSystem.DefaultSortingLayer, StandInTemplates.GameSortingLayer,
+            SceneryLayout.FOREGROUND_SORTING_LAYER, UiLayer];
         // The ignore-collision layer touches nothing.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             scene.Physics.IgnoreLayerCollision(MasterControlProgram.IGNORE_COLLISION_LAYER, layer);
@@ -62,9 +64,7 @@ public static class GameScene
         camera.AddComponent<CameraController>();
 
         director.audioController = scene.CreateObject("audio").AddComponent<AudioController>();
-        var environment = scene.CreateObject("environment");
-        director.environmentController = environment.AddComponent<EnvironmentController>();
-        BuildGround(scene, environment);
+        director.environmentController = SceneryBuilder.Build(scene, GROUND_TOP);
         director.gameActionLayer = scene.CreateObject("game-action-layer");
         director.blackoutLayer = Inactive(scene.CreateObject("blackout-layer"));
         director.heroStartPosition = HeroStartPosition;
@@ -76,10 +76,6 @@ public static class GameScene
         BuildStoryAndEnding(scene, director);
         WireTemplates(director);
     }
-
-    // The ground scrolls while the scenery cycles and carries what stands on it with grip.
-    private static void BuildGround(Scene scene, SceneObject environment) =>
-        ScrollingGroundBuilder.Build(scene, environment, GROUND_TOP, BackgroundLayer);
 
     private static void BuildMainScreen(Scene scene, MasterControlProgram director)
     {

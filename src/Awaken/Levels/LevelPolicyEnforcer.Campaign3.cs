@@ -3,7 +3,7 @@ using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
 using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;
-using Scenery = Awaken.GameFlow.StandIns.EnvironmentController.SceneryType;
+using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
 
 namespace Awaken.Levels;
 

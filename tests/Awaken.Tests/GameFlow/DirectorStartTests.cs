@@ -2,6 +2,7 @@ using Awaken.Enemies;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
+using Awaken.Presentation;
 using Awaken.Tests.Support;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
 

@@ -5,7 +5,7 @@ using Awaken.Levels;
 using Awaken.Tests.Support;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
 using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;
-using Scenery = Awaken.GameFlow.StandIns.EnvironmentController.SceneryType;
+using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
 
 namespace Awaken.Tests.Levels;
 

@@ -5,6 +5,7 @@ using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
+using Awaken.Presentation;
 
 namespace Awaken.Tests.Support;
 
@@ -20,7 +21,9 @@ public sealed class GameSceneHost : IDisposable
 {
     public const int MaxFrames = 60 * 60 * 60;
 
+    /// <param name="scenery">What the scenery shows from its first frame (a game starts with the mountains).</param>
     public GameSceneHost(bool seenStory = true, bool seenTutorial = true, ulong seed = 1,
+        EnvironmentController.SceneryType scenery = EnvironmentController.SceneryType.MOUNTAINS,
         params LockController.LockType[] unlocked)
     {
         Preferences = PreferenceStore.InMemory();
@@ -33,6 +36,7 @@ public sealed class GameSceneHost : IDisposable
         Host = new HeadlessHost(new GameHostOptions { Seed = seed, RethrowComponentErrors = true, Preferences = Preferences });
         GameScene.Register(Host);
         Host.LoadScene(GameScene.NAME);
+        Director.environmentController.SetCurrentSceneryType(scenery);
         Host.Step();
     }
 

@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly SpriteAtlas.Entry squareDot;
     private int boundTexture = -1;
     private int frame;
+    private RenderSystem? preparedFor;
+    private int preparedCount;
 
     public RaylibFrameRenderer()
     {
@@ -46,6 +48,7 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
         post.EnsureSize(w, h);
+        PrepareAhead(scene.Rendering);
         var camera = scene.Rendering.MainCamera;
         Raylib.BeginTextureMode(post.SceneTarget);
         Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
@@ -63,6 +66,20 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         post.Run(scene.Rendering.ImageEffects, scene.Host.Time.UnscaledTimeSinceStart);
         if (++frame % 600 == 0)
             PruneTexts();
+    }
+
+    // Hands the scene's newly named sprites to the atlas's worker and uploads what it has baked.
+    private void PrepareAhead(RenderSystem rendering)
+    {
+        if (!ReferenceEquals(rendering, preparedFor))
+        {
+            preparedFor = rendering;
+            preparedCount = 0;
+        }
+        var prepared = rendering.PreparedSprites;
+        for (; preparedCount < prepared.Count; preparedCount++)
+            atlas.Prepare(prepared[preparedCount]);
+        atlas.UploadBaked();
     }
 
     /// <summary>Draws the finished frame to the window, filling it.</summary>
@@ -97,8 +114,8 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         {
             case DrawKind.Sprite:
                 var sprite = item.SpriteRenderer!.Sprite;
-                if (sprite is not null)
-                    DrawSprite(atlas.Get(sprite), item.World, item.Color, view);
+                if (sprite is not null && atlas.TryGet(sprite, out var entry))
+                    DrawSprite(entry, item.World, item.Color, view);
                 break;
             case DrawKind.Particles:
                 DrawParticles(item.ParticleSystem!, item.World, view);

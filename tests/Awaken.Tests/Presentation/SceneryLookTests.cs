@@ -123,6 +123,17 @@ public class SceneryLookTests
         Assert.All(front, r => Assert.True(r.SortingLayerIndex > shots && r.Color.A <= 0.4f, r.SceneObject.Name));
     }
 
+    /// <summary>The window bakes named sprites ahead: one left out would be baked in the frame it first shows, a hitch.</summary>
+    [Theory]
+    [MemberData(nameof(Sceneries))]
+    public void EverySpriteOfTheSceneryIsNamedForBakingAhead(Scenery type)
+    {
+        using var g = new GameSceneHost(scenery: type);
+        var prepared = new HashSet<Sprite>(g.Host.ActiveScene!.Rendering.PreparedSprites);
+        var shown = Renderers(g.Director.environmentController).ConvertAll(r => r.Sprite!);
+        Assert.All(shown, s => Assert.Contains(s, prepared));
+    }
+
     [Fact]
     public void ASettledSceneryScrollsAndWrapsWithoutAllocating()
     {

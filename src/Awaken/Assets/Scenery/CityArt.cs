@@ -145,4 +145,7 @@ internal static class CityArt
             .Glow(0.25f, 0.7f)
             .Done();
     }
+
+    /// <summary>Every sprite above, to bake ahead of its first appearance.</summary>
+    public static readonly Sprite[] All = [FarA, FarB, NearA, NearB, Beacon, Road, Lamp];
 }

@@ -108,4 +108,7 @@ internal static class MountainsArt
         }
         return points;
     }
+
+    /// <summary>Every sprite above, to bake ahead of its first appearance.</summary>
+    public static readonly Sprite[] All = [FarA.Fill, FarA.Lines, FarB.Fill, FarB.Lines, NearA.Fill, NearA.Lines, NearB.Fill, NearB.Lines, Ground, Shard, Moon];
 }

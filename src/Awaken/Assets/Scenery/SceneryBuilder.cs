@@ -2,6 +2,7 @@ using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
 using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
 using Awaken.Enemies;
 using Awaken.GameFlow;
 using Awaken.Presentation;
@@ -57,6 +58,8 @@ public static class SceneryBuilder
             MountainsScenery.Ground, CityScenery.Ground, WarehouseScenery.Ground, solid: true);
         environment.superForeground = Cycler(scene, root, SceneryLayout.SUPER_FOREGROUND, groundTop, SceneryLayout.SUPER_FOREGROUND_SPEED,
             MountainsScenery.SuperForeground, CityScenery.SuperForeground, WarehouseScenery.SuperForeground);
+        // In the order they are first needed: what the main screen shows, then what later levels roll in.
+        Prepare(scene, [SceneryShapes.Solid], SkyArt.All, MountainsArt.All, CityArt.All, WarehouseArt.All);
         return environment;
     }
 
@@ -98,6 +101,15 @@ public static class SceneryBuilder
         {
             sceneryConfigs = [Config(mountains), Config(city), Config(warehouse)],
         });
+    }
+
+    private static void Prepare(Scene scene, params Sprite[][] groups)
+    {
+        foreach (var group in groups)
+        {
+            foreach (var sprite in group)
+                scene.Rendering.Prepare(sprite);
+        }
     }
 
     private static SceneryConfig Config(Template[] templates) => new() { templates = [.. templates] };

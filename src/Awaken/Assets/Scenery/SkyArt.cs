@@ -79,4 +79,7 @@ internal static class SkyArt
                 star.AddComponent(new Animator { Controller = SceneryAnimations.Twinkle, Speed = 0.5f + SceneryShapes.Hash(seed, i, 5) });
         }
     }
+
+    /// <summary>Every sprite above, to bake ahead of its first appearance.</summary>
+    public static readonly Sprite[] All = [Star, Sparkle];
 }

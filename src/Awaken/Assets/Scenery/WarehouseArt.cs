@@ -205,4 +205,7 @@ internal static class WarehouseArt
             .Glow(0.12f, 0.45f)
             .Done();
     }
+
+    /// <summary>Every sprite above, to bake ahead of its first appearance.</summary>
+    public static readonly Sprite[] All = [FarRacksA, FarRacksB, Truss, Fan, ShelfA, ShelfB, Lamp, LampCone, Floor, Pillar, Chain];
 }

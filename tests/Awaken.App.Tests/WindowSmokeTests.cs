@@ -40,7 +40,24 @@ public class WindowSmokeTests
         Assert.True(hardEdge < softEdge * 0.6, $"edges: {hardEdge:F1} with a strong vignette, {softEdge:F1} without");
     }
 
-    private static RgbaImage RunShowcase(params string[] extra)
+    /// <summary>
+    /// The mountains' halves are drawn mirrored as often as not; GL culls faces wound the other way,
+    /// so a mirrored sprite must still reach the picture.
+    /// </summary>
+    [SkippableFact]
+    public void Mirrored_sprites_are_drawn_as_the_others_are()
+    {
+        var image = Run("scenery-lab-mountains", "--seconds", "3");
+        // After 3 s, every half of the two ranges just right of the middle is a mirrored one.
+        var ridgeTop = RowOfWorldY(-4.6f + 3f);
+        var ridgeBottom = RowOfWorldY(-4.6f + 0.3f);
+        var ridges = CountInBand(image, ridgeTop, ridgeBottom, Width / 2 + 10, Width / 2 + 150, IsViolet);
+        Assert.True(ridges > 150, $"{ridges} violet pixels of ridge right of the middle");
+    }
+
+    private static RgbaImage RunShowcase(params string[] extra) => Run("showcase", extra);
+
+    private static RgbaImage Run(string scene, params string[] extra)
     {
         var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var xvfb = FindOnPath("xvfb-run");
@@ -58,7 +75,7 @@ public class WindowSmokeTests
                 file = xvfb!;
                 args.AddRange(["-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet"]);
             }
-            args.AddRange([app, "--scene", "showcase", "--size", $"{Width}x{Height}", "--screenshot", shot]);
+            args.AddRange([app, "--scene", scene, "--size", $"{Width}x{Height}", "--screenshot", shot]);
             args.AddRange(extra);
             var (code, output) = RunProcess(file, args, folder.FullName);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
@@ -93,6 +110,7 @@ public class WindowSmokeTests
 
     private static bool IsDark((byte R, byte G, byte B, byte A) p) => p.R < 40 && p.G < 40 && p.B < 50;
     private static bool IsCyan((byte R, byte G, byte B, byte A) p) => p.B >= 100 && p.G >= 70 && p.R < 100 && p.B + p.G > 3 * p.R;
+    private static bool IsViolet((byte R, byte G, byte B, byte A) p) => p.B >= 90 && p.B > p.G + 40 && p.R > p.G;
     private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 110 && p.B < 110;
     private static bool IsYellow((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G > 140 && p.B < 100;
 

@@ -23,7 +23,7 @@ internal static class MountainsArt
     private static readonly Color NearWire = Palette.MountainsLight.WithAlpha(0.4f);
     public static readonly Color GroundFill = Dim(Palette.MountainsDeep, 0.78f);
     private static readonly Color GroundLine = Lift(Palette.MountainsLight, 0.45f);
-    private static readonly Color GridLine = Palette.MountainsLight.WithAlpha(0.42f);
+    private static readonly Color GridLine = Palette.MountainsLight.WithAlpha(0.55f);
 
     public static readonly (Sprite Fill, Sprite Lines) FarA = Ridge("mountains-far-a",
         [new(-EDGE, FAR_EDGE), new(-2.4f, 2.9f), new(-1.6f, 2.2f), new(-0.4f, 4.6f), new(0.9f, 2.6f),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Awaken.Assets.Enemies;
+using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Enemies;
@@ -9,8 +10,8 @@ using Awaken.Presentation;
 namespace Awaken.Assets.Scenery;
 
 /// <summary>
-/// The game scene scrolling one scenery with the hero flying (it cannot be hit) and a hover bot
-/// firing, to look at the art and check that bullets read over it: "scenery-lab-mountains",
+/// The game scene scrolling one scenery with the hero flying (kept invincible) and a hover bot
+/// firing at it, to look at the art and check that shots read over it: "scenery-lab-mountains",
 /// "scenery-lab-city", "scenery-lab-warehouse", and "scenery-lab-roll" (the mountains giving
 /// way to the city, piece by piece, from the second second on).
 /// </summary>
@@ -38,7 +39,9 @@ public static class SceneryLabScene
         public EnvironmentController.SceneryType first;
         public EnvironmentController.SceneryType? then;
         private MasterControlProgram director = null!;
+        private SceneObject? bot;
         private float nextShot = 5f;
+        private float nextEnemyShot = 1.5f;
 
         // Before the layers' first frame, so they are dressed in it from the start.
         protected override void Awake()
@@ -51,8 +54,9 @@ public static class SceneryLabScene
         {
             director.mainScreen.SetActive(false);
             director.SpawnHero();
+            director.IsHeroConfigured = true;
             director.environmentController.StartCycling();
-            var bot = director.itemTracker.CreateBot(HoverBotTemplates.Bot, new Vector2(6f, 1f));
+            bot = director.itemTracker.CreateBot(HoverBotTemplates.Bot, new Vector2(6f, 1f));
             bot.GetComponent<EnemyBotController>()!.difficulty = EnemyBotController.Difficulty.EASY;
         }
 
@@ -65,7 +69,17 @@ public static class SceneryLabScene
                 then = null;
             }
             var hero = director.NickFury.HeroController;
+            if (!hero.PickupManager.IsInvincible)
+                director.NickFury.ApplyPickup(PickupTemplates.Invincible);
             hero.InputAction.IsThrustActionActive = director.NickFury.CurrentHeroPosition.Y < 0.5f * MathF.Sin(t * 0.9f) - 1f;
+            // The bot's own guns wait for a level to arm them: its shots, aimed at the hero, come from here.
+            if (t > nextEnemyShot && bot is { IsAlive: true })
+            {
+                nextEnemyShot = t + 0.6f;
+                var from = bot.Transform.Position;
+                var to = director.HeroPosition - from;
+                Instantiate(EnemyBulletTemplates.Straight, from, MathF.Atan2(-to.Y, -to.X) * 180f / MathF.PI);
+            }
             if (t > nextShot)
             {
                 nextShot = t + 3f;

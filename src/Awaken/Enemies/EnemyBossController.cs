@@ -52,7 +52,7 @@ public abstract class EnemyBossController : EnemyBotController
     {
         base.OnTakeDamage(otherPos);
         if (damageEffect is null && damageEffectTemplate is not null)
-            damageEffect = Scene.Instantiate(damageEffectTemplate, Vector2.Zero).GetComponentInChildren<ParticleSystem>();
+            damageEffect = Scene.Instantiate(damageEffectTemplate, Vector2.Zero, 0f, GameActionLayer).GetComponentInChildren<ParticleSystem>();
         UpdateHealthText();
         damageAudioSource?.Play();
         if (damageEffect is not null)

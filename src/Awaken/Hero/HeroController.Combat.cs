@@ -99,7 +99,9 @@ public sealed partial class HeroController
 
     public void Die()
     {
-        if (isDead || HasDefeatedOrvexis || heroPickupManagerManager.IsInvincible)
+        // With no hero in the world (already dead, or not yet spawned) there is nothing to kill;
+        // a kill then would leave the next hero's controller dead before it arrives.
+        if (isDead || nickFury.CurrentHero == null || HasDefeatedOrvexis || heroPickupManagerManager.IsInvincible)
             return;
         var director = Director;
         if (!nickFury.IsHeroDefault)

@@ -36,5 +36,13 @@ public sealed partial class MasterControlProgram
         endGameCpuController.ShowOrvexis(ForThisGame(creditsController.ShowForEndGame));
     }
 
-    public void BackToMainScreenFromEndGame() => environmentController.FoldBack(BackToMainScreen);
+    public void BackToMainScreenFromEndGame()
+    {
+        // A fold back into scenery that never folded away would never call back: a game started
+        // at the closing words (a playtest) did not see the final boss fold it.
+        if (environmentController.IsFoldedAway)
+            environmentController.FoldBack(BackToMainScreen);
+        else
+            BackToMainScreen();
+    }
 }

@@ -142,6 +142,23 @@ public class LeavingAGameTests
         Assert.True(d.IsInSlomo, "the old game's slow motion ended the new one's");
     }
 
+    [Fact]
+    public void ClosingTheCreditsOfAGameThatSkippedTheFinalBossStillReturnsToTheMainScreen()
+    {
+        using var scene = new GameSceneHost();
+        var d = scene.Director;
+        d.startChapter = 8; // the closing words alone: the scenery was never folded away
+        scene.StartPlaying();
+        Assert.True(scene.RunUntil(() => d.creditsController.IsShown, 90), "the credits never came");
+
+        d.creditsController.Close();
+        Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5), "the main screen never came back");
+        d.startChapter = 1;
+        PressStart(scene);
+        PlayToTheFirstLevelWithFlyAndShootHeld(scene);
+        AssertTheHeroCanDie(scene);
+    }
+
     private static void Leave(GameSceneHost scene, Exit exit)
     {
         var d = scene.Director;

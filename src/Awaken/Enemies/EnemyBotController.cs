@@ -61,6 +61,9 @@ public abstract partial class EnemyBotController : Component
     protected Rigidbody2D? Body => body;
     protected static MasterControlProgram? Director => MasterControlProgram.instance;
 
+    // Where what a bot puts into the world goes (none outside the game scene).
+    protected static SceneObject? GameActionLayer => Director?.gameActionLayer;
+
     // ---- the kind's answers, in slot order ----
     protected abstract List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo();
     protected abstract List<string> ProvideNonEjectablePartsPathsToDestroy();
@@ -187,7 +190,7 @@ public abstract partial class EnemyBotController : Component
         var child = SceneObject.Find(part.partPath);
         if (child is not null)
         {
-            var copy = Scene.Instantiate(part.template, child.Transform.Position);
+            var copy = Scene.Instantiate(part.template, child.Transform.Position, 0f, GameActionLayer);
             Hero.Utils.EjectPartWithLargeForce(copy);
             (ownParts ??= new List<SceneObject>(2)).Add(copy);
             child.SetActive(false);

@@ -22,7 +22,7 @@ public sealed partial class MasterControlProgram
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryEnd);
     }
 
-    public void OnGameCompleted() => fadeToBlackOccluderController.Show(OnFadeToBlackComplete);
+    public void OnGameCompleted() => fadeToBlackOccluderController.Show(ForThisGame(OnFadeToBlackComplete));
 
     private void OnFadeToBlackComplete()
     {
@@ -33,8 +33,16 @@ public sealed partial class MasterControlProgram
     private IEnumerator<Wait> ScheduledShowEndGameCpuOrvexis()
     {
         yield return Wait.Seconds(2);
-        endGameCpuController.ShowOrvexis(creditsController.ShowForEndGame);
+        endGameCpuController.ShowOrvexis(ForThisGame(creditsController.ShowForEndGame));
     }
 
-    public void BackToMainScreenFromEndGame() => environmentController.FoldBack(BackToMainScreen);
+    public void BackToMainScreenFromEndGame()
+    {
+        // A fold back into scenery that never folded away would never call back: a game started
+        // at the closing words (a playtest) did not see the final boss fold it.
+        if (environmentController.IsFoldedAway)
+            environmentController.FoldBack(BackToMainScreen);
+        else
+            BackToMainScreen();
+    }
 }

@@ -21,7 +21,7 @@ public sealed partial class MasterControlProgram
     public Transform? GetBotToTarget() => itemTracker.GetBotToTarget();
 
     public float ShowGlitchText(string text, float showDelay, float hideDelay, Action? onComplete) =>
-        glitchText.ShowGlitchText(text, showDelay, hideDelay, onComplete);
+        glitchText.ShowGlitchText(text, showDelay, hideDelay, ForThisGame(onComplete));
 
     public void PlayGlitch() => audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.Glitch);
 
@@ -29,7 +29,7 @@ public sealed partial class MasterControlProgram
     {
         var glitch = MainCamera?.GetComponent<CameraGlitch2>();
         glitch?.Glitch(duration, GlitchJitter, GlitchColorShift, GlitchVerticalJump, GlitchHorizontalJump,
-            glitchUpComplete, glitchDownComplete);
+            ForThisGame(glitchUpComplete), ForThisGame(glitchDownComplete));
     }
 
     public void ShowBlackoutLayer() => blackoutLayer.SetActive(true);

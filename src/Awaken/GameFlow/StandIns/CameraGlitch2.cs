@@ -6,7 +6,8 @@ namespace Awaken.GameFlow.StandIns;
 
 /// <summary>
 /// Stand-in for the camera glitch: no shader yet, only its timing. It peaks halfway, calls the
-/// glitch-up callback, and calls the glitch-down callback when it ends.
+/// glitch-up callback, and calls the glitch-down callback when it ends. <see cref="StopGlitch"/>
+/// ends a running glitch at once, at rest, without either callback.
 /// </summary>
 public sealed class CameraGlitch2 : Component
 {
@@ -24,6 +25,13 @@ public sealed class CameraGlitch2 : Component
         GlitchCount++;
         running?.Stop();
         running = StartSequence(Run(duration, glitchUpComplete, glitchDownComplete));
+    }
+
+    public void StopGlitch()
+    {
+        running?.Stop();
+        running = null;
+        IsGlitching = false;
     }
 
     private IEnumerator<Wait> Run(float duration, Action? up, Action? down)

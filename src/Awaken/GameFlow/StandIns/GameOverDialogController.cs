@@ -68,8 +68,11 @@ public sealed class GameOverDialogController : Component
         Dismiss();
     }
 
+    // Once: the way back to the main screen dismisses it before the button's own dismissal.
     public void Dismiss()
     {
+        if (!isShowing)
+            return;
         isShowing = false;
         showSequence?.Stop();
         StartSequence(DismissAnimation());

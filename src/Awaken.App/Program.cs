@@ -26,6 +26,9 @@ public static class Program
             return 0;
         }
 
+        // Asked now, so that the display's answer comes while the scene loads.
+        var display = options.Headless ? null : DisplayProbe.Start();
+
         // The store copes with an unreadable or unwritable folder itself: it logs and keeps values in memory.
         var preferences = PreferenceStore.OpenDefault();
         using var host = options.Headless
@@ -55,7 +58,7 @@ public static class Program
                 Seconds = options.Seconds,
                 ScreenshotPath = options.ScreenshotPath,
                 ReportPath = options.ReportPath,
-            });
+            }, display);
     }
 
     private static bool TryStartAtChapter(int chapter)

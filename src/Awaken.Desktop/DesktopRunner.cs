@@ -13,15 +13,14 @@ namespace Awaken.Desktop;
 /// </summary>
 public static class DesktopRunner
 {
-    public const int ExitNoDisplay = 3;
-    public const int ExitNoGraphics = 4;
-
-    public static int Run(GameHost host, DesktopSettings settings)
+    /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
+    public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null)
     {
-        if (!DisplayProbe.HasDisplay())
+        var check = (display ?? DisplayProbe.Start()).Result();
+        if (!check.CanOpenWindow)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return ExitNoDisplay;
+            Console.Error.WriteLine(check.Problem);
+            return check.ExitCode;
         }
         var screenshotPath = settings.ScreenshotPath is null ? null : Path.GetFullPath(settings.ScreenshotPath);
         var reportPath = settings.ReportPath is null ? null : Path.GetFullPath(settings.ReportPath);
@@ -38,8 +37,8 @@ public static class DesktopRunner
         Raylib.InitWindow(settings.Width, settings.Height, "Awaken");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Awaken could not open its window: no OpenGL 3.3 driver answered. Update the graphics driver, or run with --headless.");
-            return ExitNoGraphics;
+            Console.Error.WriteLine("Awaken could not open its window (no OpenGL 3.3 driver answered): update the graphics driver, or run with --headless.");
+            return DisplayCheck.ExitNoOpenGl;
         }
         if (settings.VSync)
         {

@@ -3,6 +3,7 @@ using Awaken.Desktop.Rendering;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Storage;
 using Raylib_cs;
 
 namespace Awaken.Desktop;
@@ -13,6 +14,9 @@ namespace Awaken.Desktop;
 /// </summary>
 public static class DesktopRunner
 {
+    /// <summary>The run ended but a file it was asked for could not be written (the command line's code for a bad path).</summary>
+    public const int ExitOutputNotWritten = 2;
+
     /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
     public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null)
     {
@@ -91,13 +95,18 @@ public static class DesktopRunner
                 if ((settings.Frames is { } n && frames >= n) || (settings.Seconds is { } s && gameSeconds >= s))
                     break;
             }
+            var written = true;
             if (screenshotPath is not null)
             {
-                PngWriter.Save(renderer.Capture(), screenshotPath);
-                Log.Info($"screenshot written to {screenshotPath}");
+                var image = renderer.Capture();
+                written = OutputFile.TryWrite("screenshot", screenshotPath, path => PngWriter.Save(image, path));
+                if (written)
+                    Log.Info($"screenshot written to {screenshotPath}");
             }
             if (reportPath is not null)
-                File.WriteAllText(reportPath, timings.Report());
+                written &= OutputFile.TryWrite("timing report", reportPath, path => File.WriteAllText(path, timings.Report()));
+            if (!written)
+                return ExitOutputNotWritten;
         }
         finally
         {

@@ -40,6 +40,21 @@ public class WindowSmokeTests
         Assert.True(hardEdge < softEdge * 0.6, $"edges: {hardEdge:F1} with a strong vignette, {softEdge:F1} without");
     }
 
+    [SkippableFact]
+    public void The_window_writes_the_final_state_when_it_closes()
+    {
+        using var folder = new TempFolder();
+
+        // A relative name: the state lands beside the caller, not in the screenshots folder the window moves to.
+        var run = RunWindow(folder.Path, "--scene", "showcase", "--size", $"{Width}x{Height}", "--frames", "20", "--state", "state.txt");
+
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        var state = File.ReadAllLines(folder.File("state.txt"));
+        Assert.Equal("scene=showcase", state[0]);
+        Assert.Equal("frame=20", state[1]);
+        Assert.Contains("camera active=True pos=(0.000,0.000) rot=0.0 [Camera,ImageEffect,ImageEffect]", state);
+    }
+
     private static RgbaImage RunShowcase(params string[] extra)
     {
         using var folder = new TempFolder();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Awaken.Engine.Rendering;
 
 namespace Awaken.App;
 
@@ -32,14 +33,17 @@ public sealed record LaunchOptions
           --seconds S          run S seconds of game time, then exit (headless: 60 frames a second)
           --seed N             seed the random generator so a run can be replayed
           --screenshot FILE    write a PNG of the last frame (window: the real picture; headless: a software render)
-          --state FILE         write the final state of the scene (objects, positions, time) as text
-          --report FILE        write timing figures (launch to first frame, CPU ms per frame)
+          --state FILE         write the final state of the scene (objects, positions, time) as text, when the run ends
+          --report FILE        window: write timing figures (launch to first frame, CPU ms per frame)
           --scene NAME         start in another registered scene: main (the game, default), showcase, stress
           --chapter N          playtesting: every game starts at chapter N (1 to 8) of the campaign
           --no-vsync           do not wait for the display between frames (for measuring)
           --size WxH           window size in pixels (default 1280x720)
           --effect S.P=V       set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8
           --help               show this text
+
+        Output files are checked before the run. Exit codes: 0 done, 2 a bad option or an output that
+        cannot be written, 3 no display for the window, 4 no OpenGL 3.3 for the window.
         """;
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -94,11 +98,18 @@ public sealed record LaunchOptions
     {
         var dot = text.IndexOf('.');
         var eq = text.IndexOf('=');
-        if (dot > 0 && eq > dot + 1
-            && float.TryParse(text.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
-            && float.IsFinite(value))
-            return (text[..dot], text[(dot + 1)..eq], value);
-        throw new LaunchOptionsException($"{option} wants SHADER.PARAMETER=NUMBER such as vignette.intensity=0.8, not '{text}'");
+        if (dot <= 0 || eq <= dot + 1
+            || !float.TryParse(text.AsSpan(eq + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            || !float.IsFinite(value))
+            throw new LaunchOptionsException($"{option} wants SHADER.PARAMETER=NUMBER such as vignette.intensity=0.8, not '{text}'");
+        var (shader, parameter) = (text[..dot], text[(dot + 1)..eq]);
+        if (ScreenPass.Find(shader) is not { } pass)
+            throw new LaunchOptionsException(
+                $"{option} {text}: there is no screen pass '{shader}' (the passes are {string.Join(", ", ScreenPass.All.Select(p => p.Name))})");
+        if (!pass.Reads(parameter))
+            throw new LaunchOptionsException(
+                $"{option} {text}: the {shader} pass has no parameter '{parameter}' (its parameters are {string.Join(", ", pass.Parameters.Select(p => p.Name))})");
+        return (shader, parameter, value);
     }
 
     private static LaunchOptions ParseSize(LaunchOptions o, string option, string text)

@@ -25,6 +25,14 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (OutputPaths.Problem(options) is { } outputProblem)
+        {
+            Console.Error.WriteLine($"awaken: {outputProblem}");
+            return ExitBadArguments;
+        }
+
+        // Asked now, so that the display's answer comes while the scene loads.
+        var display = options.Headless ? null : DisplayProbe.Start();
 
         // The store copes with an unreadable or unwritable folder itself: it logs and keeps values in memory.
         var preferences = PreferenceStore.OpenDefault();
@@ -40,11 +48,14 @@ public static class Program
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         host.LoadScene(options.Scene);
-        ApplyEffects(host, options);
+        if (!TryApplyEffects(host, options))
+            return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
             return ExitBadArguments;
 
-        return options.Headless
+        // Resolved now: the window moves the working folder to where F12 screenshots go.
+        var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
+        var code = options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
             : DesktopRunner.Run(host, new DesktopSettings
             {
@@ -55,7 +66,11 @@ public static class Program
                 Seconds = options.Seconds,
                 ScreenshotPath = options.ScreenshotPath,
                 ReportPath = options.ReportPath,
-            });
+            }, display);
+        if (code == 0 && statePath is not null
+            && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
+            return ExitBadArguments;
+        return code;
     }
 
     private static bool TryStartAtChapter(int chapter)
@@ -75,12 +90,14 @@ public static class Program
         return true;
     }
 
-    private static void ApplyEffects(GameHost host, LaunchOptions options)
+    /// <summary>Sets the command line's pass parameters; a pass the scene does not run is refused, as the option would do nothing.</summary>
+    private static bool TryApplyEffects(GameHost host, LaunchOptions options)
     {
+        var effects = host.ActiveScene!.Rendering.ImageEffects;
         foreach (var (shader, parameter, value) in options.Effects)
         {
             var found = false;
-            foreach (var effect in host.ActiveScene!.Rendering.ImageEffects)
+            foreach (var effect in effects)
             {
                 if (effect.Shader != shader)
                     continue;
@@ -88,7 +105,12 @@ public static class Program
                 found = true;
             }
             if (!found)
-                Console.Error.WriteLine($"awaken: the scene has no '{shader}' pass; --effect {shader}.{parameter} is ignored");
+            {
+                var present = effects.Count == 0 ? "none" : string.Join(", ", effects.Select(e => e.Shader).Distinct());
+                Console.Error.WriteLine($"awaken: --effect {shader}.{parameter}: the scene '{options.Scene}' runs no {shader} pass (its passes: {present})");
+                return false;
+            }
         }
+        return true;
     }
 }

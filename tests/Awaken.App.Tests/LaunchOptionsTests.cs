@@ -48,6 +48,8 @@ public class LaunchOptionsTests
     [InlineData("--chapter", "0")]
     [InlineData("--effect", "vignette=1")]
     [InlineData("--effect", "vignette.intensity=loud")]
+    [InlineData("--effect", "vignette.loudness=1")]
+    [InlineData("--effect", "bloom.strength=1")]
     public void Bad_options_are_refused_with_a_sentence_naming_them(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];

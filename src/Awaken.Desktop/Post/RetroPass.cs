@@ -1,3 +1,6 @@
+using System.Globalization;
+using Awaken.Engine.Rendering;
+
 namespace Awaken.Desktop.Post;
 
 /// <summary>
@@ -6,11 +9,12 @@ namespace Awaken.Desktop.Post;
 /// together they cost one pass. They apply in the order light takes through an old monitor:
 /// the glass bends the picture (fisheye), the signal tears (glitch), the colours fringe and the
 /// corners darken (vignette), the scan lines sit on top. Each effect's parameters keep their
-/// names and meaning, prefixed in the shader with the effect's name ("vignette_intensity").
+/// names and meaning, prefixed in the shader with the effect's name ("vignette_intensity"); they
+/// are declared from <see cref="ScreenPass"/>, the one list of them.
 /// </summary>
 internal static class RetroPass
 {
-    public static readonly string[] Effects = ["fisheye", "glitch", "vignette", "scanlines"];
+    public static readonly string[] Effects = [ImageEffect.Fisheye, ImageEffect.Glitch, ImageEffect.Vignette, ImageEffect.ScanLines];
 
     public static int IndexOf(string shaderName) => Array.IndexOf(Effects, shaderName);
 
@@ -21,13 +25,18 @@ internal static class RetroPass
     /// </summary>
     public static string SourceFor(int mask)
     {
-        var defines = new System.Text.StringBuilder("#version 330\n");
+        var head = new System.Text.StringBuilder("#version 330\n");
         for (var i = 0; i < Effects.Length; i++)
         {
             if ((mask & (1 << i)) != 0)
-                defines.Append("#define ").Append(Effects[i].ToUpperInvariant()).Append('\n');
+                head.Append("#define ").Append(Effects[i].ToUpperInvariant()).Append('\n');
         }
-        return defines + Source;
+        foreach (var effect in Effects)
+        {
+            foreach (var p in ScreenPass.Find(effect)!.Parameters)
+                head.Append(CultureInfo.InvariantCulture, $"uniform float {effect}_{p.Name} = {p.Default:0.0######};\n");
+        }
+        return head + Source;
     }
 
     private const string Source = """
@@ -38,15 +47,6 @@ internal static class RetroPass
         uniform float time;
         uniform vec2 resolution;
         out vec4 finalColor;
-
-        uniform float fisheye_strength = 0.08;
-        uniform float glitch_intensity = 0.0;
-        uniform float vignette_intensity = 0.45;
-        uniform float vignette_smoothness = 0.5;
-        uniform float vignette_chromaticAberration = 1.0;
-        uniform float scanlines_intensity = 0.18;
-        uniform float scanlines_lineCount = 360.0;
-        uniform float scanlines_speed = 12.0;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
 

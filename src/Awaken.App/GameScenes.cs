@@ -16,5 +16,6 @@ public static class GameScenes
         StressScene.Register(host);
         HeroLabScene.Register(host);
         Assets.Enemies.EnemyLabScene.Register(host);
+        Probes.ProgressProbeScene.Register(host);
     }
 }

@@ -39,6 +39,7 @@ public static class Program
         using var host = options.Headless
             ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences })
             : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences });
+        using var signals = QuitSignals.Install(host);
         GameScenes.RegisterAll(host);
         if (!host.HasScene(options.Scene))
         {

@@ -19,9 +19,10 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Called before each frame with the frame number (1-based), to script the input.</summary>
     public Action<Input.InputSnapshot, int>? Script { get; set; }
 
+    /// <summary>Runs frames; stops early, between two frames, once a quit is requested.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !QuitRequested; i++)
         {
             Script?.Invoke(Input, Time.FrameCount + 1);
             RunFrame(FrameSeconds);
@@ -38,7 +39,7 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Runs frames until the condition holds, at most maxFrames; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
     {
-        for (var i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames && !QuitRequested; i++)
         {
             if (condition())
                 return true;

@@ -20,7 +20,6 @@ public sealed class HopperBotController : EnemyBotController, TriggerCallback.Li
     public const string GLOW_PATH = "sprite-container/glow";
     public const string LEGS_PATH = "sprite-container/legs";
     public const string FIRE_WEAPON = "FireWeapon";
-    public const string GROUND_TAG = "Ground";
 
     public static readonly Color Cyan = new(0f, 1f, 1f, 1f);
 
@@ -70,14 +69,14 @@ public sealed class HopperBotController : EnemyBotController, TriggerCallback.Li
 
     protected override void OnCollisionEntered(SceneObject other)
     {
-        if (other.CompareTag(GROUND_TAG) && hopperBehavior is not null)
+        if (other.CompareTag(Tags.Ground) && hopperBehavior is not null)
             hopperBehavior.waitForGround = false;
     }
 
     /// <summary>Two chances in three to hop away from a hero shot entering the detector.</summary>
     public void OnTriggerEntered(SceneObject other)
     {
-        if (other.CompareTag(HERO_BULLET_TAG) && Random.Range(0, 3) <= 1)
+        if (other.CompareTag(Tags.HeroBullet) && Random.Range(0, 3) <= 1)
             hopperBehavior?.Hop();
     }
 

@@ -22,7 +22,6 @@ public sealed class BulletSpreadController : Component
     }
 
     public const float DESTROY_DELAY = 1f;
-    public const string HERO_BULLET_TAG = "herobullet";
 
     /// <summary>A burst this low would send the lower shot into the ground, so it rises too.</summary>
     public const float LOW_BURST_Y = -2.5f;
@@ -156,7 +155,7 @@ public sealed class BulletSpreadController : Component
         var other = collision.SceneObject;
         if (MasterControlProgram.instance is { } director && director.IgnoreObjectCollision(other))
             return;
-        if (other.CompareTag(HERO_BULLET_TAG))
+        if (other.CompareTag(Tags.HeroBullet))
             return;
         Die();
     }

@@ -8,9 +8,6 @@ namespace Awaken.Hero;
 // Firing, contacts, pickups and death.
 public sealed partial class HeroController
 {
-    public const string ENEMY_BULLET_TAG = "enemybullet";
-    public const string ORVEXIS_BULLET_TAG = "orvexisbullet";
-    public const string HERO_PICKUP_TAG = "heropickup";
 
     private void MaybeFireWeapon()
     {
@@ -47,11 +44,11 @@ public sealed partial class HeroController
     {
         if (Director is not { IsHeroConfigured: true } director)
             return;
-        if (other.CompareTag(ENEMY_BULLET_TAG) || other.CompareTag(ORVEXIS_BULLET_TAG))
+        if (other.CompareTag(Tags.EnemyBullet) || other.CompareTag(Tags.OrvexisBullet))
         {
             Die();
         }
-        else if (other.CompareTag(HERO_PICKUP_TAG))
+        else if (other.CompareTag(Tags.HeroPickup))
         {
             ConsumePickup(other);
             director.PlayPickupConsumedAudio();

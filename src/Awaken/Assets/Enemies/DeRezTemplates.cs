@@ -16,7 +16,6 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class DeRezTemplates
 {
-    public const string TAG = "derezzer";
     public const string IDLE = "derez-idle";
     public const string ACTIVATE = "derez-activate";
     public const string SWEEP = "derez-sweep";
@@ -59,7 +58,7 @@ public static class DeRezTemplates
 
     public static readonly Template DeRezzer = new("DeRezzer", root =>
     {
-        root.Tag = TAG;
+        root.Tag = Tags.DeRezzer;
         root.Layer = EnemyLayers.DEREZ;
         var sprite = root.AddComponent(new SpriteRenderer { Sprite = Gate, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 5 });
         // It floats: the producer makes it kinematic, and nothing but code moves it.

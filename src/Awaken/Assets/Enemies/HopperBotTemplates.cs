@@ -12,7 +12,6 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class HopperBotTemplates
 {
-    public const string DETECTOR_TAG = "enemybulletdetector";
 
     // One hit, like a tread bot: its hops away from shots already make it hard to hit.
     public const int BOT_HIT_POINTS = 1;
@@ -47,7 +46,7 @@ public static class HopperBotTemplates
         EnemyParts.Piece(c, "armgun", new Vector2(-0.2f, -0.05f), HopperBotArt.Gun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HopperGun);
         var detector = root.Scene.CreateObject("bullet-detector", root);
-        detector.Tag = DETECTOR_TAG;
+        detector.Tag = Tags.EnemyBulletDetector;
         detector.Layer = EnemyLayers.DETECTOR;
         // A body of its own, so its contacts go to the detector's relay and not to the bot as hits.
         detector.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });

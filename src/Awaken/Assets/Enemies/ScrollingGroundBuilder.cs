@@ -31,7 +31,7 @@ public static class ScrollingGroundBuilder
         for (var i = 0; i < PIECE_COUNT; i++)
         {
             var piece = scene.CreateObject("ground-piece-" + i, ground);
-            piece.Tag = HopperBotController.GROUND_TAG;
+            piece.Tag = Tags.Ground;
             piece.Layer = MasterControlProgram.GROUND_COLLISION_LAYER;
             piece.Transform.Position = new Vector2((i - PIECE_COUNT / 2) * PIECE_WIDTH, top - 0.5f);
             piece.AddComponent(new SpriteRenderer { Sprite = Piece, SortingLayer = sortingLayer });

@@ -84,7 +84,7 @@ public static class FormTemplates
 
     private static void Root(SceneObject root, Rigidbody2D body)
     {
-        root.Tag = HeroTemplates.HERO_TAG;
+        root.Tag = Tags.Hero;
         root.Layer = HeroLayers.HERO;
         root.AddComponent(body);
     }

@@ -12,7 +12,6 @@ namespace Awaken.Assets.Hero;
 /// </summary>
 public static class HeroTemplates
 {
-    public const string HERO_TAG = "hero";
 
     // Mass 1 and 1.5 × gravity (14.7 units/s² down) against the jetpack's 30: the climb nets
     // 15.3 units/s², crossing the 10-unit playfield in about 1.3 s, and the fall is as fast as the
@@ -33,7 +32,7 @@ public static class HeroTemplates
 
     private static void BuildHero(SceneObject root)
     {
-        root.Tag = HERO_TAG;
+        root.Tag = Tags.Hero;
         root.Layer = HeroLayers.HERO;
         root.AddComponent(new Rigidbody2D
         {

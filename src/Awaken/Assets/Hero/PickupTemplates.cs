@@ -14,7 +14,6 @@ namespace Awaken.Assets.Hero;
 /// </summary>
 public static class PickupTemplates
 {
-    public const string PICKUP_TAG = "heropickup";
 
     public const float SLOMO_DURATION = 4f;
     public const float WEAPON_DURATION = 10f;
@@ -51,7 +50,7 @@ public static class PickupTemplates
         var sprite = PickupArt.Framed(name.ToLowerInvariant(), glyph, color);
         return new Template(name, root =>
         {
-            root.Tag = PICKUP_TAG;
+            root.Tag = Tags.HeroPickup;
             root.Layer = HeroLayers.PICKUP;
             root.AddComponent(new Rigidbody2D { GravityScale = DROPPED_GRAVITY_SCALE, LinearDamping = PICKUP_LINEAR_DAMPING, FreezeRotation = true });
             root.AddComponent(new CircleCollider2D { Radius = RADIUS, IsTrigger = true });

@@ -11,18 +11,23 @@ public sealed class HeadlessHost : GameHost
         : base(options ?? new GameHostOptions { Seed = 1, RethrowComponentErrors = true, Preferences = Storage.PreferenceStore.InMemory() })
     {
         FrameSeconds = frameSeconds;
+        Player = new ScriptedPlayer(this);
     }
+
+    /// <summary>The scripted keyboard, pad, mouse and window, reported before each frame (before <see cref="Script"/>).</summary>
+    public ScriptedPlayer Player { get; }
 
     /// <summary>The real duration fed to each frame.</summary>
     public double FrameSeconds { get; set; }
 
-    /// <summary>Called before each frame with the frame number (1-based), to script the input.</summary>
+    /// <summary>Called before each frame with the frame number (1-based), to script the input; it has the last word.</summary>
     public Action<Input.InputSnapshot, int>? Script { get; set; }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            Player.Report(Input);
             Script?.Invoke(Input, Time.FrameCount + 1);
             RunFrame(FrameSeconds);
         }

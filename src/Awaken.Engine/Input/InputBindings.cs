@@ -19,7 +19,7 @@ public sealed class InputBindings
         // Shoot.
         Bind(InputSnapshot.Fire2, [Key.Enter, Key.KeypadEnter, Key.K, Key.RightControl], [PadButton.X, PadButton.RightTrigger]);
         // Back out or pause.
-        Bind(InputSnapshot.Cancel, [Key.Escape, Key.Backspace], [PadButton.Start]);
+        Bind(InputSnapshot.Cancel, [Key.Escape, Key.Backspace], [PadButton.B, PadButton.Start]);
     }
 
     /// <summary>Replaces the keys and pad buttons that hold a virtual button.</summary>

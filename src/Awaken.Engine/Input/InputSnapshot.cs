@@ -58,6 +58,18 @@ public sealed partial class InputSnapshot
         scriptedVirtual[i] = held;
     }
 
+    /// <summary>Consumes every key and pad button that holds the virtual button now.</summary>
+    public void ConsumeButton(string name)
+    {
+        var i = VirtualButtonIndex(name);
+        if (i < 0)
+            throw new ArgumentException($"unknown virtual button '{name}'", nameof(name));
+        foreach (var key in Bindings.Keys(i))
+            keys.Consume((int)key);
+        foreach (var pad in Bindings.Pads(i))
+            pads.Consume((int)pad);
+    }
+
     internal static int VirtualButtonIndex(string name) => name switch
     {
         Fire1 => 0,

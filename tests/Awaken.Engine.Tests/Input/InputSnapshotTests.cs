@@ -45,6 +45,7 @@ public class InputSnapshotTests
     [InlineData(PadButton.LeftTrigger, "Fire1")]
     [InlineData(PadButton.X, "Fire2")]
     [InlineData(PadButton.Start, "Cancel")]
+    [InlineData(PadButton.B, "Cancel")]
     public void A_bound_pad_button_holds_its_virtual_button(PadButton pad, string button)
     {
         var input = new InputSnapshot();
@@ -132,6 +133,19 @@ public class InputSnapshotTests
         input.SetKey(Key.Enter, true);
         input.SetKey(Key.K, true);
         input.Consume(Key.Enter);
+        Assert.True(input.GetButton("Fire2"));
+    }
+
+    [Fact]
+    public void Consuming_a_virtual_button_consumes_every_key_that_holds_it_and_only_those()
+    {
+        var input = new InputSnapshot();
+        input.SetKey(Key.Escape, true);
+        input.SetPadButton(PadButton.B, true);
+        input.SetKey(Key.Enter, true);
+        input.ConsumeButton("Cancel");
+        Assert.False(input.GetButton("Cancel"));
+        Assert.False(input.GetKey(Key.Escape) || input.GetPadButton(PadButton.B));
         Assert.True(input.GetButton("Fire2"));
     }
 

@@ -61,6 +61,7 @@ public sealed partial class MasterControlProgram
         mainScreenController.ReturnFromGame();
         scoreTextController.Hide();
         pauseButton.Hide();
+        HidePlayLayer();
         // A glitch level left behind must not black out the main screen.
         HideBlackoutLayer();
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.MainScreen);

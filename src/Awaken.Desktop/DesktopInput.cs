@@ -61,12 +61,10 @@ internal static class DesktopInput
         var mouse = Raylib.GetMousePosition();
         // Raylib's origin is top-left; the engine's pixels go up from the bottom like the world.
         input.MousePosition = new Vector2(mouse.X, screenHeight - mouse.Y);
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // A click that went down and up between two polls never reads as down in Raylib, but its
-        // gesture system still saw the tap: count it as a press now and a release next frame.
-        var tapped = Raylib.IsMouseButtonPressed(MouseButton.Left)
-            || (!down && (Raylib.IsGestureDetected(Gesture.Tap) || Raylib.IsGestureDetected(Gesture.DoubleTap)));
-        input.SetMouseButton(down, tapped);
+        // Raylib keeps no trace of a click that goes down and up between two of its polls (tried
+        // under X with synthetic clicks: neither the button state nor its gesture system shows
+        // it), so a mouse click counts once it lasts into a frame, as a hand's click does.
+        input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
     }
 
     /// <summary>Ctrl+Q (and Alt+F4 where the window manager does not catch it first) quit.</summary>

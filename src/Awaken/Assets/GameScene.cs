@@ -148,7 +148,7 @@ public static class GameScene
     {
         // The controls shown during play sit in their layer, whose "back" pauses.
         var playControls = scene.CreateObject("play-controls");
-        director.playLayer = UiKit.Layer(playControls, UiLayerOrder.HUD, blocksLayersBelow: false, showWhenEnabled: false);
+        director.playLayer = UiKit.Layer(playControls, UiLayerOrder.HUD, blocksLayersBelow: false, showWhenEnabled: false, takesFocus: false);
         director.pauseButton = Inactive(scene.CreateObject("pause-button", playControls)).AddComponent<PauseButtonController>();
         director.pauseDialog = StandInMenus.PauseDialog(scene, Inactive(scene.CreateObject("pause-dialog")));
 

@@ -13,11 +13,16 @@ namespace Awaken.Assets;
 /// </summary>
 public static class StandInMenus
 {
-    private static readonly Vector2 PausePanelSize = new(7f, 4.2f);
+    private static readonly Vector2 PausePanelSize = new(8f, 4.2f);
+
+    /// <summary>The stand-in pause dialog pops in; like the real one, it closes at once.</summary>
+    public static readonly Engine.Animation.AnimatorController PauseAnimations = UiAnimations.ShowDismiss("stand-in-pause-dialog",
+        PauseDialogController.SHOW_STATE, "pause-dialog-dismiss", null, nameof(PauseDialogController.OnDismissComplete));
 
     public static PauseDialogController PauseDialog(Scene scene, SceneObject pause)
     {
         UiKit.Layer(pause, UiLayerOrder.PAUSE);
+        UiAnimations.Add(pause, PauseAnimations);
         UiKit.Panel(scene, pause, "panel", Vector2.Zero, PausePanelSize, UiLayerOrder.PAUSE);
         UiText.Label(scene, pause, "label", new Vector2(0f, 1.1f), "paused", UiText.Heading, UiLayerOrder.PAUSE + 2);
         var resume = UiKit.Button(scene, pause, "resume-button", new Vector2(0f, -0.2f), "RESUME", sortingBase: UiLayerOrder.PAUSE);

@@ -18,12 +18,13 @@ public static class UiKit
 
     /// <summary>Puts a dialog's input layer on its root object.</summary>
     public static UiLayer Layer(SceneObject root, int order, bool blocksLayersBelow = true, bool showWhenEnabled = true,
-        UiLayer.BackListener? back = null, UiLayer.Target? firstFocus = null) =>
+        UiLayer.BackListener? back = null, UiLayer.Target? firstFocus = null, bool takesFocus = true) =>
         root.AddComponent(new UiLayer
         {
             order = order,
             blocksLayersBelow = blocksLayersBelow,
             showWhenEnabled = showWhenEnabled,
+            takesFocus = takesFocus,
             backListener = back,
             firstFocus = firstFocus,
         });

@@ -9,6 +9,8 @@ namespace Awaken.GameFlow.StandIns;
 /// </summary>
 public sealed class PauseDialogController : Component, DialogButtonController.OnClickListener, UiLayer.BackListener
 {
+    public const string SHOW_STATE = "pause-dialog-show";
+
     public DialogButtonController? resumeButton;
 
     private bool isShowing;
@@ -27,6 +29,7 @@ public sealed class PauseDialogController : Component, DialogButtonController.On
     {
         SceneObject.SetActive(true);
         isShowing = true;
+        GetComponent<Engine.Animation.Animator>()?.Play(SHOW_STATE);
     }
 
     public void OnClick(SceneObject clicked)

@@ -44,6 +44,9 @@ public sealed class UiLayer : Component
     public bool blocksLayersBelow = true;
     public bool showWhenEnabled = true;
 
+    /// <summary>Whether the keys may focus its buttons; the play controls leave the keys to the game.</summary>
+    public bool takesFocus = true;
+
     /// <summary>The target focused when the layer first takes the keys; else the top-left one.</summary>
     public Target? firstFocus;
 

@@ -213,9 +213,10 @@ public sealed class UiLayerStack
         for (var i = layers.Count - 1; i >= 0; i--)
         {
             var layer = layers[i];
-            if (layer.Focused is { CanTakeFocus: false })
+            if (!layer.takesFocus || layer.Focused is { CanTakeFocus: false })
                 layer.Focused = null;
-            layer.Focused ??= UiNavigation.First(layer.firstFocus, layer.Targets);
+            if (layer.takesFocus)
+                layer.Focused ??= UiNavigation.First(layer.firstFocus, layer.Targets);
             if (layer.Focused is not null)
             {
                 FocusLayer = layer;

@@ -224,6 +224,40 @@ public class UiInputTests
     }
 
     [Fact]
+    public void AFingerThatLandsOnAButtonFiresNoShotWhileOneBesideItDoes()
+    {
+        using var scene = new GameSceneHost();
+        scene.StartPlaying();
+        var d = scene.Director;
+        var clicks = new Clicks();
+        var button = AddButton(scene, d.playLayer!.SceneObject, "hud", new Vector2(7f, 4f), clicks);
+        scene.Host.Step();
+
+        void Tap(Vector2 world, int finger)
+        {
+            var at = scene.Pixels(world);
+            var frame = 0;
+            scene.Host.Script = (input, _) =>
+            {
+                input.TouchSupported = true;
+                var phase = frame++ switch { 0 => TouchPhase.Began, < 10 => TouchPhase.Stationary, _ => TouchPhase.Ended };
+                input.AddTouch(new Touch(finger, phase, at));
+            };
+            scene.Host.Step(11);
+            scene.Host.Script = null;
+            scene.Host.Step();
+        }
+
+        Tap(button.Transform.Position, 1);
+        Assert.Equal(["hud"], clicks.Names);
+        Assert.Empty(Live<BulletController>(scene));
+
+        Tap(button.Transform.Position + new Vector2(0f, -3f), 2);
+        Assert.Single(Live<BulletController>(scene));
+        Assert.Single(clicks.Names);
+    }
+
+    [Fact]
     public void AKeyThatPressedAButtonDoesNotAlsoReachTheHero()
     {
         using var scene = new GameSceneHost();

@@ -11,12 +11,16 @@ public sealed class HeadlessHost : GameHost
         : base(options ?? new GameHostOptions { Seed = 1, RethrowComponentErrors = true, Preferences = Storage.PreferenceStore.InMemory() })
     {
         FrameSeconds = frameSeconds;
+        Player = new ScriptedPlayer(this);
     }
+
+    /// <summary>The scripted keyboard, pad, mouse and window, reported before each frame (before <see cref="Script"/>).</summary>
+    public ScriptedPlayer Player { get; }
 
     /// <summary>The real duration fed to each frame.</summary>
     public double FrameSeconds { get; set; }
 
-    /// <summary>Called before each frame with the frame number (1-based), to script the input.</summary>
+    /// <summary>Called before each frame with the frame number (1-based), to script the input; it has the last word.</summary>
     public Action<Input.InputSnapshot, int>? Script { get; set; }
 
     /// <summary>Runs frames; stops early, between two frames, once a quit is requested.</summary>
@@ -24,6 +28,7 @@ public sealed class HeadlessHost : GameHost
     {
         for (var i = 0; i < frames && !QuitRequested; i++)
         {
+            Player.Report(Input);
             Script?.Invoke(Input, Time.FrameCount + 1);
             RunFrame(FrameSeconds);
         }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
+using Awaken.Assets.Ui;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.Ui;
 using Awaken.Presentation;
 
 namespace Awaken.Assets;
@@ -29,10 +31,10 @@ public static class GameScene
 
     public static readonly Vector3 HeroStartPosition = new(-6f, -3f, 0f);
 
-    // Built-in font heights at 720p (60 px per world unit): 80, 40 and 30 px.
-    private const float TitleFontSize = 4f / 3f;
-    private const float LargeFontSize = 2f / 3f;
-    private const float TextFontSize = 0.5f;
+    // The kit's text sizes: 80, 40 and 30 px at 720p.
+    private static readonly float TitleFontSize = UiText.Title.FontSize;
+    private static readonly float LargeFontSize = UiText.Heading.FontSize;
+    private static readonly float TextFontSize = UiText.Body.FontSize;
 
     public static void Register(GameHost host) => host.RegisterScene(NAME, Build);
 
@@ -89,11 +91,8 @@ public static class GameScene
         var content = scene.CreateObject("content", mainScreen);
         Label(scene, content, "title", new Vector2(0f, 3f), "AWAKEN", TitleFontSize, Palette.Hero);
 
-        director.gameStartButton = Button(scene, content, "start-button", new Vector2(0f, -0.5f));
-        director.gameStartButton.SceneObject.AddComponent(new SpriteRenderer { Sprite = StandInArt.StartButton, SortingLayer = UiLayer });
-        director.gameStartButton.SceneObject.AddComponent(new BoxCollider2D { Size = StandInArt.StartButtonSize });
-        var startLabel = Label(scene, director.gameStartButton.SceneObject, "label", Vector2.Zero, "START", TextFontSize, Palette.Text);
-        startLabel.SortingOrder = 1;
+        director.gameStartButton = UiKit.Button(scene, content, "start-button", new Vector2(0f, -0.5f), "START");
+        UiKit.HintLine(scene, content, new Vector2(0f, -1.5f), UiHints.Press("start"));
 
         // Without a box collider these are never hit; the main screen's own part gives them their art.
         director.aboutButtonController = Button(scene, content, "about-button", new Vector2(-6f, -4.5f));
@@ -104,7 +103,7 @@ public static class GameScene
         director.mainScreenController = mainScreen.AddComponent(new MainScreenController
         {
             content = content,
-            startButton = director.gameStartButton,
+            layer = UiKit.Layer(mainScreen, UiLayerOrder.SCREEN, firstFocus: director.gameStartButton),
         });
 
         var locks = scene.CreateObject("locks", content);
@@ -147,12 +146,14 @@ public static class GameScene
 
     private static void BuildDialogs(Scene scene, MasterControlProgram director)
     {
-        director.pauseButton = Inactive(scene.CreateObject("pause-button")).AddComponent<PauseButtonController>();
-        var pause = Inactive(scene.CreateObject("pause-dialog"));
-        Label(scene, pause, "label", new Vector2(0f, 1f), "paused", LargeFontSize, Palette.Text);
-        director.pauseDialog = pause.AddComponent<PauseDialogController>();
+        // The controls shown during play sit in their layer, whose "back" pauses.
+        var playControls = scene.CreateObject("play-controls");
+        director.playLayer = UiKit.Layer(playControls, UiLayerOrder.HUD, blocksLayersBelow: false, showWhenEnabled: false, takesFocus: false);
+        director.pauseButton = Inactive(scene.CreateObject("pause-button", playControls)).AddComponent<PauseButtonController>();
+        director.pauseDialog = StandInMenus.PauseDialog(scene, Inactive(scene.CreateObject("pause-dialog")));
 
         var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
+        StandInMenus.GameOverDialog(gameOver);
         var gameOverContainer = Inactive(scene.CreateObject("sprite-container", gameOver));
         director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
         {
@@ -184,6 +185,7 @@ public static class GameScene
         director.fadeToBlackOccluderController = Inactive(scene.CreateObject("fade-to-black")).AddComponent<FadeToBlackOccluderController>();
         var credits = Inactive(scene.CreateObject("credits"));
         Label(scene, credits, "label", Vector2.Zero, "credits", LargeFontSize, Palette.Text);
+        StandInMenus.Credits(credits);
         director.creditsController = credits.AddComponent<CreditsController>();
     }
 
@@ -224,24 +226,13 @@ public static class GameScene
         return button.AddComponent(new DialogButtonController { selectedIndicator = indicator, isSelected = selected });
     }
 
-    private static TextLabel Label(Scene scene, SceneObject parent, string name, Vector2 position, string text, float fontSize, Color color)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var label = Style(obj, fontSize, color);
-        label.Text = text;
-        return label;
-    }
+    private static TextLabel Label(Scene scene, SceneObject parent, string name, Vector2 position, string text, float fontSize, Color color) =>
+        UiText.Label(scene, parent, name, position, text, StyleOf(fontSize, color));
 
-    // Every label has an outline layer under it.
-    private static TextLabel Style(SceneObject obj, float fontSize, Color color) => obj.AddComponent(new TextLabel
-    {
-        FontSize = fontSize,
-        Color = color,
-        OutlineColor = Palette.TextOutline,
-        OutlineWidth = 0.06f,
-        SortingLayer = UiLayer,
-    });
+    private static TextLabel Style(SceneObject obj, float fontSize, Color color) => UiText.Style(obj, StyleOf(fontSize, color));
+
+    private static UiTextStyle StyleOf(float fontSize, Color color) =>
+        new((int)MathF.Round(fontSize * UiTextStyle.PixelsPerUnitAt720p), color);
 
     private static SceneObject Inactive(SceneObject obj)
     {

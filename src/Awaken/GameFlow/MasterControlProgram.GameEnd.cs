@@ -63,6 +63,7 @@ public sealed partial class MasterControlProgram
         mainScreenController.ReturnFromGame();
         scoreTextController.Hide();
         pauseButton.Hide();
+        HidePlayLayer();
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.MainScreen);
     }
 

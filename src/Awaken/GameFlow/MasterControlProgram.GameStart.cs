@@ -55,6 +55,7 @@ public sealed partial class MasterControlProgram
     {
         isGameStarted = true;
         mainScreen.SetActive(false);
+        ShowPlayLayer();
         if (!hasShownStoryIntro)
             StartStoryIntro();
         else if (hasShownTutorial)

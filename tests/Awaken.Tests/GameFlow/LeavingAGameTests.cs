@@ -184,15 +184,8 @@ public class LeavingAGameTests
     // As the player does it: Enter on the main screen.
     private static void PressStart(GameSceneHost scene)
     {
-        var first = -1;
-        scene.Host.Script = (input, frame) =>
-        {
-            if (first < 0)
-                first = frame;
-            input.SetButton(InputSnapshot.Fire2, frame == first);
-        };
+        scene.Host.Player.Tap(Key.Enter);
         scene.Host.Step(2);
-        scene.Host.Script = null;
         Assert.False(scene.Director.mainScreenController.content!.ActiveSelf, "the start button did not answer");
     }
 

@@ -153,7 +153,7 @@ public static class GameScene
         director.pauseDialog = pause.AddComponent<PauseDialogController>();
 
         var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
-        var gameOverContainer = Inactive(scene.CreateObject("sprite-container", gameOver));
+        var gameOverContainer = Inactive(scene.CreateObject(ChildPaths.SpriteContainer, gameOver));
         director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
         {
             spriteContainer = gameOverContainer,

@@ -154,7 +154,7 @@ public static class GameScene
 
         var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
         StandInMenus.GameOverDialog(gameOver);
-        var gameOverContainer = Inactive(scene.CreateObject("sprite-container", gameOver));
+        var gameOverContainer = Inactive(scene.CreateObject(ChildPaths.SpriteContainer, gameOver));
         director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
         {
             spriteContainer = gameOverContainer,

@@ -31,7 +31,7 @@ public abstract partial class EnemyBotController
             if (child is null)
                 continue;
             var copy = Scene.Instantiate(template, child.Transform.Position, 0f, GameActionLayer);
-            if (path.Contains("head", StringComparison.Ordinal))
+            if (path.Contains(ChildPaths.Head, StringComparison.Ordinal))
                 Hero.Utils.EjectHeadPart(copy);
             else
                 Hero.Utils.EjectPart(copy);

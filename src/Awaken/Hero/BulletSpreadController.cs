@@ -108,9 +108,11 @@ public sealed class BulletSpreadController : Component
         var p = Transform.Position;
         if (sineWaveBullet is not null)
         {
-            topBullet = Instantiate(sineWaveBullet, p);
-            Instantiate(sineWaveBullet, p);
-            btmBullet = Instantiate(sineWaveBullet, p);
+            // In the game-action layer from the start: a game left in this frame takes them too.
+            var layer = MasterControlProgram.instance?.gameActionLayer;
+            topBullet = Instantiate(sineWaveBullet, p, 0f, layer);
+            Instantiate(sineWaveBullet, p, 0f, layer);
+            btmBullet = Instantiate(sineWaveBullet, p, 0f, layer);
         }
         if (spriteRenderer is not null)
             spriteRenderer.Enabled = false;

@@ -36,7 +36,9 @@ public sealed partial class HeroController
             return;
         var origin = nickFury.CurrentHeroPosition + AsVector2(nickFury.CurrentHeroBulletOrigin);
         var rotation = nickFury.CurrentHeroHasRotationEuler ? nickFury.CurrentHeroRotationEuler.Z : 0f;
-        director.Scene.Instantiate(template, origin, rotation);
+        // Made in the game-action layer rather than joining it at its start, so that a game left in
+        // this very frame takes the shot with it.
+        director.Scene.Instantiate(template, origin, rotation, director.gameActionLayer);
     }
 
     /// <summary>Every contact of the current form's colliders, with the other object.</summary>

@@ -1,6 +1,9 @@
+using Awaken.Assets.Enemies;
+using Awaken.Assets.Hero;
 using Awaken.Enemies;
 using Awaken.Engine;
 using Awaken.Engine.Input;
+using Awaken.Engine.Sequences;
 using Awaken.GameFlow;
 using Awaken.Hero;
 using Awaken.Levels;
@@ -116,6 +119,122 @@ public class LeavingAGameTests
         Assert.Equal((0, 0, 0), (Count<EnemyShot>(scene), Count<BulletController>(scene), Count<EnemyBotController>(scene)));
         Assert.Equal((0, 0, 0), (Count<EnemyBotPartController>(scene), Count<BotScoreTextContainer>(scene), Count<HeroBodyPartController>(scene)));
         Assert.Equal(0, Count<PickupController>(scene));
+    }
+
+    public enum ShotInFlight
+    {
+        HeroShot,
+        SeekerShot,
+        SpreadShell,
+        SpreadBurst,
+        BotShot,
+    }
+
+    [Theory]
+    [InlineData(ShotInFlight.HeroShot)]
+    [InlineData(ShotInFlight.SeekerShot)]
+    [InlineData(ShotInFlight.SpreadShell)]
+    [InlineData(ShotInFlight.SpreadBurst)]
+    [InlineData(ShotInFlight.BotShot)]
+    public void AShotFiredInTheFrameOfLeavingDoesNotFlyOverTheMainScreen(ShotInFlight kind)
+    {
+        using var scene = new GameSceneHost();
+        var d = scene.Director;
+        scene.StartPlaying();
+        var hero = d.NickFury.CurrentHero!;
+        hero.Transform.Position = new System.Numerics.Vector2(hero.Transform.Position.X, 4f);
+        Func<List<Component>> shots;
+        switch (kind)
+        {
+            case ShotInFlight.HeroShot:
+                shots = Shots<BulletController>(scene);
+                break;
+            case ShotInFlight.SeekerShot:
+                d.NickFury.ApplyPickup(PickupTemplates.Seeker);
+                shots = Shots<BulletHomingSineWaveController>(scene);
+                break;
+            case ShotInFlight.SpreadShell:
+                d.NickFury.ApplyPickup(PickupTemplates.SpreadShot);
+                shots = Shots<BulletSpreadController>(scene);
+                break;
+            case ShotInFlight.SpreadBurst:
+                // One shell, started before the watcher, so that its burst comes first in the frame.
+                d.NickFury.ApplyPickup(PickupTemplates.SpreadShot);
+                d.NickFury.HeroController.FireWeapon();
+                scene.Host.Step();
+                shots = Shots<BulletSineWaveController>(scene);
+                break;
+            default:
+                // Close enough to fire at once, and made before the watcher, so it fires first in a step.
+                var bot = scene.Host.ActiveScene!.Instantiate(TreadBotTemplates.Bot,
+                    new System.Numerics.Vector2(hero.Transform.Position.X + 6f, -3f), 0f, d.gameActionLayer);
+                bot.GetComponent<Engine.Physics.Rigidbody2D>()!.IsKinematic = true;
+                shots = Shots<EnemyShot>(scene);
+                break;
+        }
+        if (kind is not ShotInFlight.SpreadBurst and not ShotInFlight.BotShot)
+            scene.Host.Script = (input, _) => input.SetButton(InputSnapshot.Fire2, true);
+
+        var watcher = scene.Host.ActiveScene!.CreateObject("watcher")
+            .AddComponent(new LeaveInTheFrameOfAShot(shots, () => d.pauseDialog.ClickBackToMain()));
+        Assert.True(scene.RunUntil(() => watcher.Shot is not null, 5), "nothing was fired");
+        scene.Host.Script = null;
+        Assert.True(d.mainScreen.ActiveSelf);
+
+        scene.Host.Step(3);
+        Assert.False(watcher.Shot!.IsAlive, $"the {kind} fired in the frame of leaving is still in the world");
+        Assert.Equal((0, 0, 0), (Count<HeroShot>(scene), Count<BulletSpreadController>(scene), Count<EnemyShot>(scene)));
+    }
+
+    private static Func<List<Component>> Shots<T>(GameSceneHost scene) where T : Component => () =>
+    {
+        var found = new List<T>();
+        scene.Host.ActiveScene!.FindComponents(found);
+        return found.ConvertAll(static c => (Component)c);
+    };
+
+    /// <summary>
+    /// Leaves the game in the physics step, the frame or the sequence phase in which a new shot
+    /// appears, before the shot's first frame: made after the shooter, it runs after it.
+    /// </summary>
+    public sealed class LeaveInTheFrameOfAShot(Func<List<Component>> shots, Action leave) : Component
+    {
+        private readonly HashSet<Component> known = [];
+
+        public SceneObject? Shot { get; private set; }
+
+        protected override void Start()
+        {
+            known.UnionWith(shots()); // what is already out does not count
+            StartSequence(EveryFrame());
+        }
+
+        protected override void FixedUpdate() => Check();
+
+        protected override void Update() => Check();
+
+        private IEnumerator<Wait> EveryFrame()
+        {
+            while (Shot is null)
+            {
+                Check();
+                yield return Wait.NextFrame;
+            }
+        }
+
+        private void Check()
+        {
+            if (Shot is not null)
+                return;
+            foreach (var shot in shots())
+            {
+                if (known.Contains(shot))
+                    continue;
+                Shot = shot.SceneObject;
+                leave();
+                return;
+            }
+        }
     }
 
     [Fact]

@@ -35,7 +35,7 @@ public class HeroFormChangeTests
         var effect = f.Scene.Objects.Single(o => o.Name == HeroTemplates.FormChangePs.CloneName).GetComponent<ParticleSystem>()!;
         Assert.True(effect.IsPlaying);
         Assert.Equal(at, effect.Transform.Position);
-        Assert.Equal(HeroAnimation.DEFAULT_EXIT, old.Find(HeroFormDefault.SPRITE_PATH)!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
+        Assert.Equal(HeroAnimation.DEFAULT_EXIT, old.Find(ChildPaths.HeroSprite)!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
         Assert.Equal(HeroAnimation.CIRCLE_ENTER, f.Loadout.CurrentHeroAnimator!.GetCurrentStateName());
         Assert.False(old.GetComponent<Engine.Physics.Rigidbody2D>()!.Simulated);
         Assert.True(f.Loadout.CurrentHeroRb2d!.Simulated);
@@ -73,7 +73,7 @@ public class HeroFormChangeTests
         var circle = f.CurrentHero;
         f.Loadout.ChangeToForm(NickFury.HeroForm.STRIKER);
         var striker = f.CurrentHero;
-        Assert.Equal(HeroAnimation.CIRCLE_EXIT, circle.Find("sprite-container")!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
+        Assert.Equal(HeroAnimation.CIRCLE_EXIT, circle.Find(ChildPaths.SpriteContainer)!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
         Assert.Equal(HeroAnimation.STRIKER_ENTER, f.Loadout.CurrentHeroAnimator!.GetCurrentStateName());
         f.Run(2);
         var at = f.Loadout.CurrentHeroPosition;

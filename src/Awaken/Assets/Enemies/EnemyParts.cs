@@ -13,7 +13,6 @@ namespace Awaken.Assets.Enemies;
 internal static class EnemyParts
 {
     public const int SPRITE_ORDER = 8;
-    public const string SPRITE_CONTAINER = "sprite-container";
 
     // Shots are heard over the music but under the hero's own death.
     private const float WEAPON_VOLUME = 0.45f;
@@ -24,7 +23,7 @@ internal static class EnemyParts
 
     public static SceneObject Container(SceneObject root)
     {
-        var c = root.Scene.CreateObject(SPRITE_CONTAINER, root);
+        var c = root.Scene.CreateObject(ChildPaths.SpriteContainer, root);
         return c;
     }
 

@@ -34,12 +34,12 @@ public static class HoverBotTemplates
         var rb = EnemyParts.Body(root, MASS, GRAVITY, new Vector2(0.8f, 1.1f), new Vector2(0f, 0.1f));
         rb.LinearDamping = DAMPING;
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, HoverBotArt.Glow, -1);
-        EnemyParts.Piece(c, "body", Vector2.Zero, HoverBotArt.Body);
-        EnemyParts.Piece(c, "head", new Vector2(0f, 0.5f), HoverBotArt.Head);
-        var gun = EnemyParts.Piece(c, "armgun", new Vector2(-0.2f, -0.05f), HoverBotArt.Gun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HoverBotArt.Glow, -1);
+        EnemyParts.Piece(c, ChildPaths.Body, Vector2.Zero, HoverBotArt.Body);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0f, 0.5f), HoverBotArt.Head);
+        var gun = EnemyParts.Piece(c, ChildPaths.ArmGun, new Vector2(-0.2f, -0.05f), HoverBotArt.Gun, 1);
         EnemyParts.Animate(gun, EnemyAnimations.SingleGun);
-        var thrust = HeroParticles.AddChild(c, "thrust", new Vector2(0f, -0.42f), EnemyParticles.Thrust(Palette.HoverBot, 1f));
+        var thrust = HeroParticles.AddChild(c, ChildPaths.Thrust, new Vector2(0f, -0.42f), EnemyParticles.Thrust(Palette.HoverBot, 1f));
         root.AddComponent(new HoverBotController
         {
             hitPoints = BOT_HIT_POINTS,
@@ -66,13 +66,13 @@ public static class HoverBotTemplates
         var rb = EnemyParts.Body(root, MASS, GRAVITY, new Vector2(0.8f * s, 1.1f * s), new Vector2(0f, 0.1f * s));
         rb.LinearDamping = DAMPING;
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, HoverBotArt.BossGlow, -1);
-        EnemyParts.Piece(c, "body", Vector2.Zero, HoverBotArt.BossBody);
-        EnemyParts.Piece(c, "head", new Vector2(0f, 0.5f * s), HoverBotArt.BossHead);
-        EnemyParts.Piece(c, "gun1", new Vector2(-0.45f, 0.2f), HoverBotArt.BossGun, 1);
-        EnemyParts.Piece(c, "gun2", new Vector2(-0.45f, -0.35f), HoverBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HoverBotArt.BossGlow, -1);
+        EnemyParts.Piece(c, ChildPaths.Body, Vector2.Zero, HoverBotArt.BossBody);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0f, 0.5f * s), HoverBotArt.BossHead);
+        EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.45f, 0.2f), HoverBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.45f, -0.35f), HoverBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HoverBossGuns);
-        var thrust = HeroParticles.AddChild(c, "thrust", new Vector2(0f, -0.42f * s), EnemyParticles.Thrust(Palette.HoverBot, s));
+        var thrust = HeroParticles.AddChild(c, ChildPaths.Thrust, new Vector2(0f, -0.42f * s), EnemyParticles.Thrust(Palette.HoverBot, s));
         var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
         root.AddComponent(new HoverBotBossController
         {

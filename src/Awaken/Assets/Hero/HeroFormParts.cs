@@ -29,7 +29,7 @@ internal static class HeroFormParts
         child.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER });
         child.AddComponent(new Animator { Controller = controller });
         child.AddComponent<HeroFormAnimationCallbacks>();
-        var shield = root.Scene.CreateObject(HeroAnimations.SHIELD, child);
+        var shield = root.Scene.CreateObject(ChildPaths.Shield, child);
         shield.AddComponent(new SpriteRenderer { Sprite = HeroArt.Shield, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER + 1 });
         shield.SetActive(false);
         return child;
@@ -37,7 +37,7 @@ internal static class HeroFormParts
 
     public static SceneObject PickupContainer(SceneObject parent, Vector2 localPosition)
     {
-        var container = parent.Scene.CreateObject("pickup-container", parent);
+        var container = parent.Scene.CreateObject(ChildPaths.PickupContainer, parent);
         container.Transform.LocalPosition = localPosition;
         return container;
     }

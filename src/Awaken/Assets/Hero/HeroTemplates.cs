@@ -43,7 +43,7 @@ public static class HeroTemplates
         });
         root.AddComponent(new BoxCollider2D { Size = ColliderSize, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
 
-        var sprite = HeroFormParts.SpriteChild(root, HeroFormDefault.SPRITE_PATH, HeroArt.Body, HeroAnimations.Default);
+        var sprite = HeroFormParts.SpriteChild(root, ChildPaths.HeroSprite, HeroArt.Body, HeroAnimations.Default);
         HeroFormParts.PickupContainer(sprite, HeroFormParts.ICON_PLACE);
         var gauge = root.Scene.CreateObject("fuel-gauge", sprite);
         gauge.Transform.LocalPosition = new Vector2(-0.27f, -0.17f);

@@ -90,7 +90,7 @@ internal sealed class SynthVoice
                     wave = 2f * p - 1f - Blep(p, dtf);
                     break;
                 case Waveform.Triangle:
-                    wave = MathF.Round((4f * MathF.Abs(p - 0.5f) - 1f) * 7.5f) / 7.5f;
+                    wave = 4f * MathF.Abs(p - 0.5f) - 1f;
                     break;
                 case Waveform.Sine:
                     wave = MathF.Sin(2f * MathF.PI * p);

@@ -9,7 +9,7 @@ public enum Waveform
     /// <summary>A pulse of the instrument's duty: thinner and nasal as the duty narrows.</summary>
     Pulse,
 
-    /// <summary>A stepped triangle (16 levels, as on the old chips): soft, for bass and flutes.</summary>
+    /// <summary>A triangle: soft, for bass and flutes. (Smooth: the old chips' 16 steps fold back into harsh tones at 48 kHz.)</summary>
     Triangle,
 
     Saw,

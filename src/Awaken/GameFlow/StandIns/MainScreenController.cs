@@ -1,6 +1,7 @@
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.Engine.Sequences;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow.StandIns;
 

@@ -31,12 +31,19 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public static AudioOutput? TryOpen(AudioMixer mixer)
     {
-        if (!SoundDeviceProbe.MightHaveDevice(File.Exists, Directory.Exists, Environment.GetEnvironmentVariable))
+        var finding = SoundDeviceProbe.Probe(new SoundDeviceProbe.RealMachine());
+        if (!finding.MightHaveDevice)
         {
             // Asking the audio library anyway would only print its own noise to the terminal.
-            Log.Warning("no sound device found: the game runs silently");
+            Log.Warning($"{finding.Reason}: the game runs silently");
             return null;
         }
+        if (finding.ServerSocket is { } socket)
+        {
+            // The library would not look there by itself.
+            NativeEnvironment.Set("PULSE_SERVER", "unix:" + socket);
+        }
+        Log.Info($"sound: {finding.Reason}");
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -87,6 +87,18 @@ public static class EffectSounds
         }, "A2:440"),
         (Noise(0.05f, 4f), "C7:440"));
 
+    /// <summary>
+    /// The bots' shots: a falling zap with a noisy edge, low and thick where the hero's blip is
+    /// high and thin, and louder, so the fire that kills is never hidden under the hero's own.
+    /// </summary>
+    public static readonly AudioClip EnemyShotLow = Make("enemy-shot-low", 13, 2.8f,
+        (Falling(Waveform.Pulse, 0.3f, 19f, 0.1f, 0.13f), "E3:12"),
+        (Tick(0.14f, 0.03f), "C9:2"));
+
+    public static readonly AudioClip EnemyShotHigh = Make("enemy-shot-high", 11, 2.8f,
+        (Falling(Waveform.Square, 0.24f, 17f, 0.08f, 0.11f), "A3:10"),
+        (Tick(0.14f, 0.025f), "C9:2"));
+
     private static AudioClip BotDeath(string name, Waveform tone, string pitch, int crunchPitch) => Make(name, 45, 2.2f,
         [
             (Falling(tone, 0.22f, 24f, 0.32f, 0.4f), pitch + ":40"),

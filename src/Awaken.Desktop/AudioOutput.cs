@@ -20,6 +20,10 @@ internal sealed unsafe class AudioOutput : IDisposable
     private const int DeviceBufferFrames = 1024;
     private const float BufferAheadSeconds = 0.1f;
 
+    // Raylib pans every stream with a sine law that takes 3.25 dB off both channels at the
+    // centre (0.6875 each); the mixer's output is already the final mix, so undo it.
+    private const float RaylibCentrePanGain = 0.6875f;
+
     private readonly AudioMixer mixer;
     private readonly AudioStream stream;
 
@@ -59,6 +63,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             return null;
         }
         ring = mixer.AttachOutput(BufferAheadSeconds);
+        Raylib.SetAudioStreamVolume(stream, 1f / RaylibCentrePanGain);
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new AudioOutput(mixer, stream);

@@ -39,7 +39,7 @@ public sealed class AudioMixer
     private const float ClipKnee = 0.8f;
 
     // The master limiter holds peaks at the knee and lets go over about 150 ms.
-    internal const float LimiterCeiling = ClipKnee;
+    public const float LimiterCeiling = ClipKnee;
     private static readonly float LimiterRelease = 1f - MathF.Exp(-1f / (0.15f * SampleRate));
 
     private readonly Voice[] oneShots;

@@ -16,8 +16,9 @@ public static class EffectSounds
     private const float TEMPO = 60f;
     private const int STEPS_PER_BEAT = 100;
 
-    public static readonly AudioClip ButtonClick = Make("button-click", 4, 3.5f,
-        (Blip(Waveform.Pulse, 0.22f, Envelope.Hit(0.018f)), "E7"),
+    public static readonly AudioClip ButtonClick = Make("button-click", 5, 3.6f,
+        (Blip(Waveform.Square, 0.2f, new Envelope(0.001f, 0.03f, 0.1f, 0.01f)), "B6:3"),
+        (Blip(Waveform.Pulse, 0.16f, Envelope.Hit(0.02f)), "E6:2"),
         (Tick(0.12f, 0.006f), "G9"));
 
     public static readonly AudioClip Pickup = Make("pickup", 30, 3.5f,

@@ -186,6 +186,27 @@ public class SequencerTests
         Assert.True(MathF.Abs(heard[^2]) < 0.01f && MathF.Abs(heard[0]) < 0.01f);
     }
 
+    [Fact]
+    public void A_deferred_tune_is_written_when_it_first_plays_and_only_once()
+    {
+        using var kit = AudioKit.Create();
+        var written = 0;
+        var tune = new Tune("later", 120f, 16, () =>
+        {
+            written++;
+            return [new Track(Sine, Pattern.Parse("A4:16"))];
+        });
+        var clip = tune.ToClip();
+        Assert.Equal((0, false, 2f), (written, tune.IsWritten, clip.Length));
+
+        var source = kit.Add(new AudioSource { Clip = clip, PlayOnAwake = true });
+        source.Play();
+        var heard = kit.Render(0.5);
+
+        Assert.Equal((1, true), (written, tune.IsWritten));
+        Assert.True(AudioKit.Peak(heard) > 0.25f, $"peak {AudioKit.Peak(heard)}");
+    }
+
     private static float[] RenderWhole(Tune tune)
     {
         var cursor = tune.CreateCursor();

@@ -14,13 +14,25 @@ public sealed partial class Pattern
     {
         ArgumentNullException.ThrowIfNull(notes);
         ArgumentOutOfRangeException.ThrowIfNegative(length);
-        // In order of their start, and in the order given where two start together.
-        this.notes = [.. notes.OrderBy(static n => n.Step)];
-        foreach (var n in this.notes)
+        this.notes = [.. notes];
+        var sorted = true;
+        for (var i = 0; i < this.notes.Length; i++)
         {
+            var n = this.notes[i];
             if (n.Step < 0 || n.Length <= 0)
                 throw new ArgumentException($"a note starts at step 0 or later and lasts a step or more: {n}", nameof(notes));
+            sorted &= i == 0 || this.notes[i - 1].Step <= n.Step;
         }
+        // In order of their start, and in the order given where two start together.
+        if (!sorted)
+            this.notes = [.. this.notes.OrderBy(static n => n.Step)];
+        Length = length;
+    }
+
+    // Notes already checked and in order: no copy, no check.
+    private Pattern(Note[] ordered, int length, bool _)
+    {
+        notes = ordered;
         Length = length;
     }
 
@@ -37,29 +49,37 @@ public sealed partial class Pattern
     public Pattern Then(Pattern next)
     {
         ArgumentNullException.ThrowIfNull(next);
-        var shifted = new Note[notes.Length + next.notes.Length];
-        notes.CopyTo(shifted, 0);
-        for (var i = 0; i < next.notes.Length; i++)
-            shifted[notes.Length + i] = next.notes[i] with { Step = next.notes[i].Step + Length };
-        return new Pattern(shifted, Length + next.Length);
+        return Join(this, next);
     }
 
     /// <summary>Patterns one after another.</summary>
     public static Pattern Join(params ReadOnlySpan<Pattern> parts)
     {
-        var joined = Rest(0);
+        var count = 0;
         foreach (var p in parts)
-            joined = joined.Then(p);
-        return joined;
+            count += p.notes.Length;
+        var joined = new Note[count];
+        var at = 0;
+        var offset = 0;
+        foreach (var p in parts)
+        {
+            foreach (var n in p.notes)
+                joined[at++] = n with { Step = n.Step + offset };
+            offset += p.Length;
+        }
+        return new Pattern(joined, offset, true);
     }
 
     public Pattern Repeat(int times)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(times);
-        var repeated = Rest(0);
-        for (var i = 0; i < times; i++)
-            repeated = repeated.Then(this);
-        return repeated;
+        var repeated = new Note[notes.Length * times];
+        for (var t = 0; t < times; t++)
+        {
+            for (var i = 0; i < notes.Length; i++)
+                repeated[t * notes.Length + i] = notes[i] with { Step = notes[i].Step + t * Length };
+        }
+        return new Pattern(repeated, Length * times, true);
     }
 
     /// <summary>Both patterns at once; as long as the longer.</summary>
@@ -74,7 +94,7 @@ public sealed partial class Pattern
         var moved = new Note[notes.Length];
         for (var i = 0; i < notes.Length; i++)
             moved[i] = notes[i] with { Pitch = notes[i].Pitch + semitones };
-        return new Pattern(moved, Length);
+        return new Pattern(moved, Length, true);
     }
 
     /// <summary>Every velocity times a factor (0..1 after scaling).</summary>
@@ -83,7 +103,7 @@ public sealed partial class Pattern
         var scaled = new Note[notes.Length];
         for (var i = 0; i < notes.Length; i++)
             scaled[i] = notes[i] with { Velocity = Math.Clamp(notes[i].Velocity * factor, 0f, 1f) };
-        return new Pattern(scaled, Length);
+        return new Pattern(scaled, Length, true);
     }
 
     /// <summary>The first steps only; notes that run over the cut are shortened.</summary>

@@ -9,12 +9,31 @@ namespace Awaken.Engine.Audio.Sequencer;
 public sealed class Tune : ClipGenerator
 {
     private readonly float swing;
+    private Func<IReadOnlyList<Track>>? score;
+    private Track[]? tracks;
     private TuneEvent[][]? events;
 
     public Tune(string name, float tempo, int lengthSteps, IReadOnlyList<Track> tracks, int stepsPerBeat = 4)
+        : this(name, tempo, lengthSteps, stepsPerBeat)
+    {
+        ArgumentNullException.ThrowIfNull(tracks);
+        this.tracks = [.. tracks];
+    }
+
+    /// <summary>
+    /// A tune whose tracks are written by <paramref name="score"/> when it is first played (or
+    /// its tracks first read): making the clip costs nothing but its length.
+    /// </summary>
+    public Tune(string name, float tempo, int lengthSteps, Func<IReadOnlyList<Track>> score, int stepsPerBeat = 4)
+        : this(name, tempo, lengthSteps, stepsPerBeat)
+    {
+        ArgumentNullException.ThrowIfNull(score);
+        this.score = score;
+    }
+
+    private Tune(string name, float tempo, int lengthSteps, int stepsPerBeat)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        ArgumentNullException.ThrowIfNull(tracks);
         if (!(tempo is >= 20f and <= 400f))
             throw new ArgumentOutOfRangeException(nameof(tempo), tempo, "20..400 beats a minute");
         ArgumentOutOfRangeException.ThrowIfLessThan(lengthSteps, 1);
@@ -23,14 +42,18 @@ public sealed class Tune : ClipGenerator
         Tempo = tempo;
         LengthSteps = lengthSteps;
         StepsPerBeat = stepsPerBeat;
-        Tracks = [.. tracks];
     }
 
     public string Name { get; }
     public float Tempo { get; }
     public int StepsPerBeat { get; }
     public int LengthSteps { get; }
-    public IReadOnlyList<Track> Tracks { get; }
+
+    /// <summary>Written out (by the score, for a deferred tune) the first time they are asked for.</summary>
+    public IReadOnlyList<Track> Tracks => tracks ??= Write();
+
+    /// <summary>Whether the tracks exist yet.</summary>
+    public bool IsWritten => tracks is not null;
 
     /// <summary>The delay's time in beats (0.75: a dotted eighth).</summary>
     public float DelayBeats { get; init; } = 0.75f;
@@ -71,6 +94,13 @@ public sealed class Tune : ClipGenerator
 
     /// <summary>Each track's notes as frames and frequencies, in order of their start; made once, on first use.</summary>
     internal TuneEvent[][] Events => events ??= Compile();
+
+    private Track[] Write()
+    {
+        var written = score!() ?? throw new InvalidOperationException($"the score of '{Name}' wrote no tracks");
+        score = null;
+        return [.. written];
+    }
 
     private TuneEvent[][] Compile()
     {

@@ -5,7 +5,7 @@ namespace Awaken.Assets.Audio;
 
 /// <summary>
 /// The one-shot effects, made of the same chip voices as the music and rendered as they play.
-/// Each is a tiny tune on a grid of 10 ms steps. Short and distinct: a click for buttons, a
+/// Each is a tiny tune on a grid of 10 ms steps, written when first played. Short and distinct: a click for buttons, a
 /// rising arpeggio for pickups, a crunch and a falling tone for a bot (four of them, used in
 /// turn), a long explosion with a bass drop for a boss, a descending glitchy sweep for a lost
 /// form, a charge, a whoosh and a buzz for the de-rez hazard.
@@ -149,10 +149,8 @@ public static class EffectSounds
     private static AudioClip Make(string name, int steps, float gain, (Instrument Voice, string Notes)[] parts,
         (int Bits, int Hold) crush = default, (float Seconds, float Level) delay = default)
     {
-        var tracks = new Track[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-            tracks[i] = new Track(parts[i].Voice, Pattern.Parse(parts[i].Notes));
-        return new Tune(name, TEMPO, steps, tracks, STEPS_PER_BEAT)
+        // Written when first played, as the music is.
+        return new Tune(name, TEMPO, steps, () => Array.ConvertAll(parts, p => new Track(p.Voice, Pattern.Parse(p.Notes))), STEPS_PER_BEAT)
         {
             Gain = gain,
             DelayBeats = delay.Seconds, // a beat is a second here

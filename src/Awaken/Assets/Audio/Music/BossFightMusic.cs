@@ -18,11 +18,10 @@ internal static class BossFightMusic
 
     public static AudioClip[] Build() => [Riff(), Climb(), Climax()];
 
-    private static AudioClip Riff()
+    private static AudioClip Riff() => Section.Score("boss-fight-1", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.5f, DelayLevel: 0.25f), s =>
     {
         var chords = new Progression("Bm - C - Bm - G F#");
-        return new Section("boss-fight-1", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .CrashIn()
             .Play(Chip.PulseBass, chords.Bass(DRIVE, 2))
             .Play(Chip.Bass, chords.Bass("R.......R.......", 1))
@@ -34,15 +33,13 @@ internal static class BossFightMusic
                 "B4 B4 D5 B4 F#5:2 G5 A5",
                 "B5:4 A5:2 F#5:2",
                 "G5:2 F#5 E5 D5:2 B4:2",
-                "A#4:2 C#5:2 F#5:4")
-            .ToClip(GAIN, delayBeats: 0.5f, delayLevel: 0.25f);
-    }
+                "A#4:2 C#5:2 F#5:4");
+    });
 
-    private static AudioClip Climb()
+    private static AudioClip Climb() => Section.Score("boss-fight-2", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.5f, DelayLevel: 0.25f), s =>
     {
         var chords = new Progression("Em - Bm - C D C F#");
-        return new Section("boss-fight-2", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.PulseBass, chords.Bass(DRIVE, 2))
             .Play(Chip.Bass, chords.Bass("R.......R.......", 1))
             .Play(Chip.Stab, chords.Stabs("..x...x...x..x..", 4))
@@ -54,15 +51,13 @@ internal static class BossFightMusic
                 "E5:3 G5 C6:4",
                 "A5:3 F#5 D5:4",
                 "G5:2 E5:2 C5:2 E5:2",
-                "F#5:2 E5 C#5 A#4:4")
-            .ToClip(GAIN, delayBeats: 0.5f, delayLevel: 0.25f);
-    }
+                "F#5:2 E5 C#5 A#4:4");
+    });
 
-    private static AudioClip Climax()
+    private static AudioClip Climax() => Section.Score("boss-fight-3", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.5f, DelayLevel: 0.25f), s =>
     {
         var chords = new Progression("G A Bm - G A C F#");
-        return new Section("boss-fight-3", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .CrashIn()
             .Play(Chip.PulseBass, chords.Bass(DRIVE, 2))
             .Play(Chip.Bass, chords.Bass("R.......R.......", 1))
@@ -76,7 +71,6 @@ internal static class BossFightMusic
                 "C#5 E5 A5 E5 C#5 E5 A5 E5",
                 "C5 E5 G5 C6 G5 E5 C5 E5",
                 "F#5:2 A#5:2 C#6:4")
-            .Hits(Chip.Snare, Drums.SNARE, new string('.', 7 * 16) + "....x.x.xxxxXXXX")
-            .ToClip(GAIN, delayBeats: 0.5f, delayLevel: 0.25f);
-    }
+            .Hits(Chip.Snare, Drums.SNARE, new string('.', 7 * 16) + "....x.x.xxxxXXXX");
+    });
 }

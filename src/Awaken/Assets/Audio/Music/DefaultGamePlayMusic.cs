@@ -18,11 +18,10 @@ internal static class DefaultGamePlayMusic
 
     public static AudioClip[] Build() => [IntroAndTheme(), SecondTheme(), Bridge()];
 
-    private static AudioClip IntroAndTheme()
+    private static AudioClip IntroAndTheme() => Section.Score("game-play-1", TEMPO, 12, new Mix(GAIN), s =>
     {
         var chords = new Progression("Em C D B Em C G D Em C Am B");
-        return new Section("game-play-1", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.PulseBass, chords.Bass(OCTAVES, 2))
             .Play(Chip.Arp, chords.Arp("1358" + "5315" + "3585" + "3158", 4))
             .Melody(Chip.Lead, 4,
@@ -33,15 +32,13 @@ internal static class DefaultGamePlayMusic
                 "B4:2 E5:2 G5:3 A5",
                 "B5:4 A5 G5 E5:2",
                 "C6:3 B5 A5:2 E5:2",
-                "F#5:4 D#5:4")
-            .ToClip(GAIN);
-    }
+                "F#5:4 D#5:4");
+    });
 
-    private static AudioClip SecondTheme()
+    private static AudioClip SecondTheme() => Section.Score("game-play-2", TEMPO, 12, new Mix(GAIN), s =>
     {
         var chords = new Progression("C D Bm Em C D B - Em C Am B");
-        return new Section("game-play-2", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .CrashIn()
             .Play(Chip.PulseBass, chords.Bass(OCTAVES, 2))
             .Play(Chip.Stab, chords.Stabs("..x...x...x...x.", 4))
@@ -57,15 +54,13 @@ internal static class DefaultGamePlayMusic
                 "B4:2 E5:2 G5:3 F#5",
                 "E5:4 . D5 E5 G5",
                 "A5:3 G5 E5:2 C5:2",
-                "B4:8")
-            .ToClip(GAIN);
-    }
+                "B4:8");
+    });
 
-    private static AudioClip Bridge()
+    private static AudioClip Bridge() => Section.Score("game-play-3", TEMPO, 12, new Mix(GAIN), s =>
     {
         var chords = new Progression("Am Em Am B C D Em - C D B -");
-        return new Section("game-play-3", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, "x.x.x.x.x.x.x.x.")
+        s.Beat(KICK, SNARE, "x.x.x.x.x.x.x.x.")
             .Play(Chip.Bass, chords.Bass("R.R.R.R.5.5.8.5.", 2))
             .Play(Chip.Arp, chords.Arp("1235" + "8532", 4))
             .Play(Chip.Pad, chords.Pad(3, 0.5f))
@@ -78,7 +73,6 @@ internal static class DefaultGamePlayMusic
                 "F#5:3 A5 D6:4",
                 "B5:8",
                 "E5:2 G5:2 B5:4")
-            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "..x.x.x.xxxxXXXX")
-            .ToClip(GAIN);
-    }
+            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "..x.x.x.xxxxXXXX");
+    });
 }

@@ -29,22 +29,19 @@ internal static class DotMatrixDominatrixMusic
 
     public static AudioClip[] Build() => [IntroAndTheme(), Answer(), Bridge()];
 
-    private static AudioClip IntroAndTheme()
+    private static AudioClip IntroAndTheme() => Section.Score("dot-matrix-1", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.3f), s =>
     {
         var chords = new Progression("Cm - Ab Bb Cm Ab Eb Bb Cm Ab Fm G");
-        return new Section("dot-matrix-1", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.SawBass, chords.Bass(MACHINE, 2))
             .Play(Chip.Stab, chords.Stabs("x.....x.....x...", 4))
-            .Melody(Chip.SquareLead, 4, Theme)
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.3f);
-    }
+            .Melody(Chip.SquareLead, 4, Theme);
+    });
 
-    private static AudioClip Answer()
+    private static AudioClip Answer() => Section.Score("dot-matrix-2", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.3f), s =>
     {
         var chords = new Progression("Ab Bb Gm Cm Ab Bb G - Cm Ab Fm G");
-        return new Section("dot-matrix-2", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .CrashIn()
             .Play(Chip.SawBass, chords.Bass(MACHINE, 2))
             .Play(Chip.Arp, chords.Arp("1.3.5.3.8.5.3.5.", 4))
@@ -57,15 +54,13 @@ internal static class DotMatrixDominatrixMusic
                 "D6:2 C6 Bb5 F5:4",
                 "B5:4 G5:2 D5:2",
                 "F5:2 D5:2 B4:4",
-                Theme[0], Theme[1], Theme[6], "B4:8")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.3f);
-    }
+                Theme[0], Theme[1], Theme[6], "B4:8");
+    });
 
-    private static AudioClip Bridge()
+    private static AudioClip Bridge() => Section.Score("dot-matrix-3", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.3f), s =>
     {
         var chords = new Progression("Fm Cm Fm G Ab Eb Fm G Cm Ab Bb G");
-        return new Section("dot-matrix-3", TEMPO, chords.Bars)
-            .Beat(KICK, "....X.......X...", HATS)
+        s.Beat(KICK, "....X.......X...", HATS)
             .Play(Chip.SawBass, chords.Bass("R...R...R...R.5.", 2))
             .Play(Chip.Pad, chords.Pad(3, 0.6f))
             .Play(Chip.Arp, chords.Arp("1358" + "5358", 4))
@@ -78,7 +73,6 @@ internal static class DotMatrixDominatrixMusic
                 "G5:3 F5 Eb5:4",
                 "F5 G5 Ab5 C6 Ab5:2 F5:2",
                 "G5:2 B5:2 D6:4")
-            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "....x..xx.x.XXXX")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.3f);
-    }
+            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "....x..xx.x.XXXX");
+    });
 }

@@ -17,11 +17,10 @@ internal static class LackOfPermanenceMusic
 
     public static AudioClip[] Build() => [IntroAndTheme(), Answer(), Bridge()];
 
-    private static AudioClip IntroAndTheme()
+    private static AudioClip IntroAndTheme() => Section.Score("permanence-1", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("F#m D A E F#m D A E F#m D Bm C#");
-        return new Section("permanence-1", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.Bass, chords.Bass(PUSH, 2))
             .Play(Chip.Arp, chords.Arp("1358" + "6358" + "1358" + "6358", 4))
             .Play(Chip.Pad, chords.Pad(3, 0.4f))
@@ -33,15 +32,13 @@ internal static class LackOfPermanenceMusic
                 "C#5:2 F#5:2 A5:3 G#5",
                 "F#5:4 E5 D5 C#5 D5",
                 "D5:3 C#5 B4:4",
-                "E#5:4 G#5:4")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+                "E#5:4 G#5:4");
+    });
 
-    private static AudioClip Answer()
+    private static AudioClip Answer() => Section.Score("permanence-2", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("D E C#m F#m D E C# - F#m D Bm C#");
-        return new Section("permanence-2", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, "x.x.x.x.x.x.x.x.")
+        s.Beat(KICK, SNARE, "x.x.x.x.x.x.x.x.")
             .CrashIn()
             .Play(Chip.Bass, chords.Bass(PUSH, 2))
             .Play(Chip.Arp, chords.Arp("1358" + "6358", 4))
@@ -58,15 +55,13 @@ internal static class LackOfPermanenceMusic
                 "C#5:3 A4 F#4:2 A4:2",
                 "F#5:3 E5 D5:4",
                 "D5:3 C#5 B4:4",
-                "C#5:8")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+                "C#5:8");
+    });
 
-    private static AudioClip Bridge()
+    private static AudioClip Bridge() => Section.Score("permanence-3", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("Bm F#m Bm C# D A Bm C# D E C# -");
-        return new Section("permanence-3", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.Bass, chords.Bass("R.......R...5...", 2))
             .Play(Chip.Arp, chords.Arp("1358" + "8531", 4))
             .Play(Chip.Pad, chords.Pad(3, 0.5f))
@@ -79,7 +74,6 @@ internal static class LackOfPermanenceMusic
                 "E5:3 A5 C#6:4",
                 "B5:3 A5 F#5:2 D5:2",
                 "C#5:2 E#5:2 G#5:4")
-            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "x..x..x.x.x.xxxx")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "x..x..x.x.x.xxxx");
+    });
 }

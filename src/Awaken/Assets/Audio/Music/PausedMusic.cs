@@ -10,27 +10,23 @@ internal static class PausedMusic
 
     public static AudioClip[] Build() => [First(), Second()];
 
-    private static AudioClip First()
+    private static AudioClip First() => Section.Score("paused-1", TEMPO, 4, new Mix(GAIN, DelayBeats: 1f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("Fmaj7 Dm7 Bbmaj7 Csus4");
-        return new Section("paused-1", TEMPO, chords.Bars)
-            .Play(Chip.Pad, chords.Pad(3))
+        s.Play(Chip.Pad, chords.Pad(3))
             .Play(Chip.Bass, chords.Bass("R---------------", 2))
-            .Play(Chip.SoftLead, chords.Arp("1...3...2...4...", 4).Louder(0.5f))
-            .ToClip(GAIN, delayBeats: 1f, delayLevel: 0.4f);
-    }
+            .Play(Chip.SoftLead, chords.Arp("1...3...2...4...", 4).Louder(0.5f));
+    });
 
-    private static AudioClip Second()
+    private static AudioClip Second() => Section.Score("paused-2", TEMPO, 4, new Mix(GAIN, DelayBeats: 1f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("Bbmaj7 Am7 Gm7 C7sus4");
-        return new Section("paused-2", TEMPO, chords.Bars)
-            .Play(Chip.Pad, chords.Pad(3))
+        s.Play(Chip.Pad, chords.Pad(3))
             .Play(Chip.Bass, chords.Bass("R---------------", 2))
             .Melody(Chip.Bell, 0,
                 "D6:4 C6:4",
                 "C6:4 E5:4",
                 "Bb5:4 F5:4",
-                "G5:4 F5:4")
-            .ToClip(GAIN, delayBeats: 1f, delayLevel: 0.4f);
-    }
+                "G5:4 F5:4");
+    });
 }

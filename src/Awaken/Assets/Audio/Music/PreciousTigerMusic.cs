@@ -30,22 +30,19 @@ internal static class PreciousTigerMusic
 
     public static AudioClip[] Build() => [IntroAndTheme(), Answer(), Bridge()];
 
-    private static AudioClip IntroAndTheme()
+    private static AudioClip IntroAndTheme() => Section.Score("precious-tiger-1", TEMPO, 12, new Mix(GAIN, Swing: SWING), s =>
     {
         var chords = new Progression("G F C D G F C G G F C D");
-        return new Section("precious-tiger-1", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.PulseBass, chords.Bass(GALLOP, 2))
             .Play(Chip.Stab, chords.Stabs("..x...x...x...x.", 4))
-            .Melody(Chip.Lead, 4, Theme)
-            .ToClip(GAIN, swing: SWING);
-    }
+            .Melody(Chip.Lead, 4, Theme);
+    });
 
-    private static AudioClip Answer()
+    private static AudioClip Answer() => Section.Score("precious-tiger-2", TEMPO, 16, new Mix(GAIN, Swing: SWING), s =>
     {
         var chords = new Progression("Em C G D Em C Am D G F C G G F C D");
-        return new Section("precious-tiger-2", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .CrashIn()
             .Play(Chip.PulseBass, chords.Bass(GALLOP, 2))
             .Play(Chip.Arp, chords.Arp("1358" + "5358", 4))
@@ -59,15 +56,13 @@ internal static class PreciousTigerMusic
                 "E6:4 D6 C6 G5:2",
                 "A5:3 C6 E6:4",
                 "D6:4 C6:2 A5:2",
-                .. Theme])
-            .ToClip(GAIN, swing: SWING);
-    }
+                .. Theme]);
+    });
 
-    private static AudioClip Bridge()
+    private static AudioClip Bridge() => Section.Score("precious-tiger-3", TEMPO, 12, new Mix(GAIN, Swing: SWING), s =>
     {
         var chords = new Progression("C D Bm Em C D F D G F C D");
-        return new Section("precious-tiger-3", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.PulseBass, chords.Bass("R.R.R.R.5.5.8.5.", 2))
             .Play(Chip.Pad, chords.Pad(3, 0.5f))
             .Play(Chip.Arp, chords.Arp("1358" + "8531", 4))
@@ -80,7 +75,6 @@ internal static class PreciousTigerMusic
                 "D6 C6 B5 A5 F#5:4",
                 "F5:2 A5:2 C6:4",
                 "D6:8")
-            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "..x...x.x.x.XXXX")
-            .ToClip(GAIN, swing: SWING);
-    }
+            .Hits(Chip.Snare, Drums.SNARE, new string('.', 11 * 16) + "..x...x.x.x.XXXX");
+    });
 }

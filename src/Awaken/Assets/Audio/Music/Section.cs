@@ -3,12 +3,17 @@ using Awaken.Engine.Audio.Sequencer;
 
 namespace Awaken.Assets.Audio.Music;
 
+/// <summary>How a section is mixed: its level, its echo, its shuffle and its crush.</summary>
+internal sealed record Mix(float Gain, float DelayBeats = 0.75f, float DelayLevel = 0.35f, float Swing = 0f,
+    int CrushBits = 0, int CrushHold = 1);
+
 /// <summary>
-/// One clip of a piece: so many bars of 16 steps at a tempo, its tracks added part by part.
-/// Parts that must fill the section exactly are checked, so a bar too long or too short in the
-/// score is a build-time error, not a tune that drifts.
+/// One clip of a piece: so many bars of 16 steps at a tempo, its tracks added part by part. The
+/// parts are written when the clip first plays (<see cref="Score"/>), so a game that never reaches
+/// a piece never pays for it. A part too long for the section, or a score that does not fill it,
+/// is an error when the section is written (the tests write every one), not a tune that drifts.
 /// </summary>
-internal sealed class Section(string name, float tempo, int bars)
+internal sealed class Section(string name, int bars)
 {
     private readonly List<Track> tracks = [];
 
@@ -55,19 +60,30 @@ internal sealed class Section(string name, float tempo, int bars)
         return line;
     }
 
-    public Tune ToTune(float gain, float delayBeats = 0.75f, float delayLevel = 0.35f, float swing = 0f,
-        int crushBits = 0, int crushHold = 1) =>
-        new(Name, tempo, Steps, tracks)
+    /// <summary>A clip of so many bars whose parts <paramref name="write"/> adds when the clip is first played.</summary>
+    public static AudioClip Score(string name, float tempo, int bars, Mix mix, Action<Section> write) =>
+        new Tune(name, tempo, bars * Progression.BAR, () =>
         {
-            Gain = gain,
-            DelayBeats = delayBeats,
-            DelayLevel = delayLevel,
-            Swing = swing,
-            CrushBits = crushBits,
-            CrushHold = crushHold,
-        };
+            var section = new Section(name, bars);
+            write(section);
+            return section.Complete();
+        })
+        {
+            Gain = mix.Gain,
+            DelayBeats = mix.DelayBeats,
+            DelayLevel = mix.DelayLevel,
+            Swing = mix.Swing,
+            CrushBits = mix.CrushBits,
+            CrushHold = mix.CrushHold,
+        }.ToClip();
 
-    public AudioClip ToClip(float gain, float delayBeats = 0.75f, float delayLevel = 0.35f, float swing = 0f,
-        int crushBits = 0, int crushHold = 1) =>
-        ToTune(gain, delayBeats, delayLevel, swing, crushBits, crushHold).ToClip();
+    private List<Track> Complete()
+    {
+        var longest = 0;
+        foreach (var t in tracks)
+            longest = Math.Max(longest, t.Pattern.Length);
+        if (longest != Steps)
+            throw new InvalidOperationException($"{Name}: its parts last {longest} steps of its {Steps}");
+        return tracks;
+    }
 }

@@ -11,11 +11,10 @@ internal static class StoryBeginMusic
 
     public static AudioClip[] Build() => [First(), Second()];
 
-    private static AudioClip First()
+    private static AudioClip First() => Section.Score("story-begin-1", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("Am F C G Am F C E");
-        return new Section("story-begin-1", TEMPO, chords.Bars)
-            .Play(Chip.Arp, chords.Arp(RISING, 4))
+        s.Play(Chip.Arp, chords.Arp(RISING, 4))
             .Play(Chip.Bass, chords.Bass("R-------5-------", 2))
             .Play(Chip.Pad, chords.Pad(3, 0.5f))
             .Melody(Chip.SoftLead, 0,
@@ -26,15 +25,13 @@ internal static class StoryBeginMusic
                 "E5:4 A5:2 G5 E5",
                 "F5:4 E5:2 C5:2",
                 "E5:2 D5:2 C5:2 B4:2",
-                "G#4:4 B4:4")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+                "G#4:4 B4:4");
+    });
 
-    private static AudioClip Second()
+    private static AudioClip Second() => Section.Score("story-begin-2", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("F G Em Am Dm G C E");
-        return new Section("story-begin-2", TEMPO, chords.Bars)
-            .Play(Chip.Arp, chords.Arp(RISING, 4))
+        s.Play(Chip.Arp, chords.Arp(RISING, 4))
             .Play(Chip.Bass, chords.Bass("R-------5-------", 2))
             .Play(Chip.Pad, chords.Pad(3, 0.5f))
             .Loop(Chip.Hat, Engine.Audio.Sequencer.Pattern.Grid("..o...o...o...o.", Drums.HAT))
@@ -46,7 +43,6 @@ internal static class StoryBeginMusic
                 "D5:2 F5:2 A5:4",
                 "G5:3 F5 D5:4",
                 "E5:4 G5:2 E5:2",
-                "E5:2 D5:2 B4:4")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+                "E5:2 D5:2 B4:4");
+    });
 }

@@ -14,11 +14,10 @@ internal static class StoryEndMusic
 
     public static AudioClip[] Build() => [First(), Second()];
 
-    private static AudioClip First()
+    private static AudioClip First() => Section.Score("story-end-1", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("Bm G D A Bm G Em A");
-        return new Section("story-end-1", TEMPO, chords.Bars)
-            .Play(Chip.Arp, chords.Arp(FLOWING, 4))
+        s.Play(Chip.Arp, chords.Arp(FLOWING, 4))
             .Play(Chip.Bass, chords.Bass("R-------5-------", 2))
             .Play(Chip.Pad, chords.Pad(3, 0.5f))
             .Melody(Chip.SoftLead, 0,
@@ -29,15 +28,13 @@ internal static class StoryEndMusic
                 "F#5:3 E5 D5:2 B4:2",
                 "B4:4 D5:2 G5:2",
                 "G5:3 F#5 E5:4",
-                "E5:2 C#5:2 A4:4")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+                "E5:2 C#5:2 A4:4");
+    });
 
-    private static AudioClip Second()
+    private static AudioClip Second() => Section.Score("story-end-2", TEMPO, 8, new Mix(GAIN, DelayBeats: 0.75f, DelayLevel: 0.4f), s =>
     {
         var chords = new Progression("G A F#m Bm G A7 D -");
-        return new Section("story-end-2", TEMPO, chords.Bars)
-            .Play(Chip.Arp, chords.Arp(FLOWING, 4))
+        s.Play(Chip.Arp, chords.Arp(FLOWING, 4))
             .Play(Chip.Bass, chords.Bass("R-------5-------", 2))
             .Play(Chip.Pad, chords.Pad(3, 0.6f))
             .Melody(Chip.SoftLead, 0,
@@ -49,7 +46,6 @@ internal static class StoryEndMusic
                 "C#5:4 E5:2 G5:2",
                 "F#5:8",
                 "A4:4 D5:4")
-            .Melody(Chip.Bell, 6, "D6:8", "A5:4 F#5:4")
-            .ToClip(GAIN, delayBeats: 0.75f, delayLevel: 0.4f);
-    }
+            .Melody(Chip.Bell, 6, "D6:8", "A5:4 F#5:4");
+    });
 }

@@ -29,22 +29,19 @@ internal static class TheBittestMusic
 
     public static AudioClip[] Build() => [IntroAndTheme(), Answer(), Bridge()];
 
-    private static AudioClip IntroAndTheme()
+    private static AudioClip IntroAndTheme() => Section.Score("the-bittest-1", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, CrushBits: CRUSH_BITS, CrushHold: 2), s =>
     {
         var chords = new Progression("Am - F G Am G F E Am G F E");
-        return new Section("the-bittest-1", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.PulseBass, chords.Bass(BOUNCE, 2))
             .Play(Chip.Arp, chords.Arp("1358" + "5358" + "1358" + "5358", 4))
-            .Melody(Chip.Lead, 4, [.. Theme, "E5:2 D5 C5 B4:2 G#4:2"])
-            .ToClip(GAIN, delayBeats: 0.75f, crushBits: CRUSH_BITS, crushHold: 2);
-    }
+            .Melody(Chip.Lead, 4, [.. Theme, "E5:2 D5 C5 B4:2 G#4:2"]);
+    });
 
-    private static AudioClip Answer()
+    private static AudioClip Answer() => Section.Score("the-bittest-2", TEMPO, 16, new Mix(GAIN, DelayBeats: 0.75f, CrushBits: CRUSH_BITS, CrushHold: 2), s =>
     {
         var chords = new Progression("Dm Am Dm E F C Dm E Am G F E Am G F E");
-        return new Section("the-bittest-2", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .CrashIn()
             .Play(Chip.PulseBass, chords.Bass(BOUNCE, 2))
             .Play(Chip.Arp, chords.Arp("1358" + "5358" + "1358" + "5358", 4))
@@ -59,15 +56,13 @@ internal static class TheBittestMusic
                 "D5 F5 A5 D6 C6 A5 F5 D5",
                 "E5:2 G#5:2 B5:4",
                 .. Theme,
-                "E5:2 B4:2 E4:4"])
-            .ToClip(GAIN, delayBeats: 0.75f, crushBits: CRUSH_BITS, crushHold: 2);
-    }
+                "E5:2 B4:2 E4:4"]);
+    });
 
-    private static AudioClip Bridge()
+    private static AudioClip Bridge() => Section.Score("the-bittest-3", TEMPO, 12, new Mix(GAIN, DelayBeats: 0.75f, CrushBits: CRUSH_BITS, CrushHold: 2), s =>
     {
         var chords = new Progression("F G Em Am F G E - Am F G E");
-        return new Section("the-bittest-3", TEMPO, chords.Bars)
-            .Beat(KICK, SNARE, HATS)
+        s.Beat(KICK, SNARE, HATS)
             .Play(Chip.PulseBass, chords.Bass("R.R.R.R.R.R.R.R.", 2))
             .Play(Chip.Stab, chords.Stabs("x..x..x...x..x..", 4))
             .Melody(Chip.Lead, 0,
@@ -79,7 +74,6 @@ internal static class TheBittestMusic
                 "B5 A5 G5 B5 D6:4",
                 "E6:4 D6 C6 B5 G#5",
                 "E5:8")
-            .Play(Chip.Arp, chords.Arp("1358" + "8531", 5))
-            .ToClip(GAIN, delayBeats: 0.75f, crushBits: CRUSH_BITS, crushHold: 2);
-    }
+            .Play(Chip.Arp, chords.Arp("1358" + "8531", 5));
+    });
 }

@@ -40,14 +40,22 @@ public static class MusicCostRun
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var built = GC.GetTotalMemory(forceFullCollection: true);
 
-        // The notes are compiled into frames when a clip first plays; every clip once.
+        // As after a whole campaign: every clip written, compiled and played once (its cursor
+        // parked), then two playing at once, as when the music passes from one clip to the next.
         var cursors = new List<ClipCursor>();
         foreach (var pool in pools)
         {
             foreach (var clip in pool)
-                cursors.Add(clip.Generator!.CreateCursor());
+            {
+                var cursor = clip.Generator!.CreateCursor();
+                cursor.Park();
+                cursors.Add(cursor);
+            }
         }
-        var withCursors = GC.GetTotalMemory(forceFullCollection: true);
+        var allPlayed = GC.GetTotalMemory(forceFullCollection: true);
+        cursors[^1].Seek(0);
+        cursors[^2].Seek(0);
+        var twoPlaying = GC.GetTotalMemory(forceFullCollection: true);
 
         clock.Restart();
         const int warmRuns = 20;
@@ -69,7 +77,7 @@ public static class MusicCostRun
 
         Console.WriteLine($"music: {pools.Length} pools, {clips} clips, {seconds:0} s in all");
         Console.WriteLine($"build every pool: {cold:0.0} ms the first time (with JIT), {warm:0.00} ms after; {allocated / 1024.0:0} KB allocated");
-        Console.WriteLine($"retained: {(built - before) / 1024.0:0} KB of notes; {(withCursors - built) / 1024.0 / cursors.Count:0} KB a playing clip (cursor and compiled notes), at most two music clips at once");
+        Console.WriteLine($"memory: {(built - before) / 1024.0:0} KB built; {(allPlayed - before) / 1024.0:0} KB with every clip written and played once; {(twoPlaying - before) / 1024.0:0} KB with two of them playing");
         Console.WriteLine($"the same music stored as 48 kHz stereo float samples: {storedBytes / (1024.0 * 1024.0):0} MB");
         Console.WriteLine($"rendering: {RenderCost(pools[7]):0.00} ms of CPU a second of game-play music");
         GC.KeepAlive(cursors);
@@ -86,7 +94,9 @@ public static class MusicCostRun
         var source = host.ActiveScene!.CreateObject("music").AddComponent(new AudioSource { Clip = pool[0], Loop = true });
         source.Play();
         var block = new float[2 * 1024];
-        host.Mixer.Render(block);
+        // Long enough for the runtime to have compiled the mixing code at full optimisation.
+        for (var i = 0; i < 3000; i++)
+            host.Mixer.Render(block);
         const double seconds = 20;
         var frames = (int)(seconds * AudioMixer.SampleRate / 1024);
         var clock = Stopwatch.StartNew();

@@ -89,6 +89,7 @@ public sealed class AudioClip
     internal void ReturnCursor(ClipCursor cursor)
     {
         CursorsInUse--;
+        cursor.Park();
         spareCursors.Push(cursor);
     }
 

@@ -30,6 +30,12 @@ public abstract class ClipCursor
     public abstract void Seek(double frame);
 
     /// <summary>
+    /// The cursor is put aside until a voice starts it again (with <see cref="Seek"/> to 0): a
+    /// chance to hand back large buffers, so that clips played once do not keep them.
+    /// </summary>
+    public virtual void Park() { }
+
+    /// <summary>
     /// Writes the next <c>stereo.Length / 2</c> frames as interleaved stereo (overwriting the
     /// span), moving <paramref name="step"/> clip frames per output frame: the pitch times the
     /// clip's rate over the mixer's. Past the clip's end it writes silence.

@@ -176,6 +176,28 @@ public class SequencerTests
     }
 
     [Fact]
+    public void A_tune_stopped_and_played_again_sounds_the_same_echoes_and_all()
+    {
+        using var kit = AudioKit.Create();
+        var blip = new Instrument { Waveform = Waveform.Pulse, Volume = 0.4f, DelaySend = 1f, Envelope = Envelope.Hit(0.05f) };
+        var tune = new Tune("echoes", 140f, 32, [new Track(blip, Pattern.Grid("x..x..x.x...x.x.", 72).Repeat(2))]) { DelayFeedback = 0.6f };
+        var clip = tune.ToClip();
+        var source = kit.Add(new AudioSource { Clip = clip, PlayOnAwake = true });
+
+        var first = kit.Render(1.0);
+        source.Stop(); // its cursor is parked and its delay lines go back to the pool
+        kit.Add(new AudioSource { Clip = new Tune("other", 90f, 16, [new Track(blip, Pattern.Parse("C4 E4 G4"))]) { DelayFeedback = 0.9f }.ToClip(), PlayOnAwake = true }, "other");
+        kit.Render(0.5); // another tune borrows and dirties them
+        kit.Scene.Find("other")!.GetComponent<AudioSource>()!.Stop();
+        source.Play();
+        var again = kit.Render(1.0);
+
+        Assert.Equal(first, again);
+        source.Stop();
+        Assert.Equal(0, clip.CursorsInUse);
+    }
+
+    [Fact]
     public void A_tune_clip_ends_softly_so_the_next_clip_meets_it_without_a_click()
     {
         var organ = new Instrument { Waveform = Waveform.Square, Volume = 0.5f };

@@ -1,9 +1,12 @@
+using System.Buffers;
+
 namespace Awaken.Engine.Audio.Sequencer;
 
 /// <summary>
 /// Plays a <see cref="Tune"/>: starts each track's notes on voices as their frames come, mixes
 /// the voices, then the delay, the crusher and the tune's gain. Everything it needs is made
-/// with it; rendering allocates nothing.
+/// with it, but for the delay lines, which it borrows from a shared pool while it plays and hands
+/// back when parked; rendering allocates nothing.
 /// </summary>
 internal sealed class TuneCursor : ClipCursor
 {
@@ -19,9 +22,10 @@ internal sealed class TuneCursor : ClipCursor
     private readonly SynthVoice[][] voices;
     private readonly float[] send = new float[Chunk];
     private readonly float[] discard = new float[Chunk * 2];
-    private readonly float[] delayLeft;
-    private readonly float[] delayRight;
+    private readonly int delayLength;
     private readonly double delayFrames;
+    private float[]? delayLeft;
+    private float[]? delayRight;
     private readonly float crushLevels;
     private int delayWrite;
     private int crushCount;
@@ -42,9 +46,7 @@ internal sealed class TuneCursor : ClipCursor
                 voices[t][v] = new SynthVoice();
         }
         delayFrames = tune.DelayBeats * 60.0 / tune.Tempo * tune.SampleRate;
-        var delayLength = tune.DelayLevel > 0f && delayFrames >= 1 ? (int)Math.Ceiling(delayFrames / SlowestStep) + 2 : 1;
-        delayLeft = new float[delayLength];
-        delayRight = new float[delayLength];
+        delayLength = tune.DelayLevel > 0f && delayFrames >= 1 ? (int)Math.Ceiling(delayFrames / SlowestStep) + 2 : 0;
         crushLevels = tune.CrushBits > 0 ? MathF.Pow(2f, Math.Clamp(tune.CrushBits, 1, 16) - 1) : 0f;
     }
 
@@ -59,8 +61,7 @@ internal sealed class TuneCursor : ClipCursor
             foreach (var v in track)
                 v.Stop();
         }
-        Array.Clear(delayLeft);
-        Array.Clear(delayRight);
+        BorrowDelayLines();
         delayWrite = 0;
         crushCount = 0;
         crushedLeft = crushedRight = 0f;
@@ -73,8 +74,30 @@ internal sealed class TuneCursor : ClipCursor
         position = Math.Max(position, frame);
     }
 
+    public override void Park()
+    {
+        if (delayLeft is null)
+            return;
+        ArrayPool<float>.Shared.Return(delayLeft);
+        ArrayPool<float>.Shared.Return(delayRight!);
+        delayLeft = delayRight = null;
+    }
+
+    // Pooled arrays come back dirty: the part in use is cleared.
+    private void BorrowDelayLines()
+    {
+        if (delayLength == 0)
+            return;
+        delayLeft ??= ArrayPool<float>.Shared.Rent(delayLength);
+        delayRight ??= ArrayPool<float>.Shared.Rent(delayLength);
+        Array.Clear(delayLeft, 0, delayLength);
+        Array.Clear(delayRight, 0, delayLength);
+    }
+
     public override void Render(Span<float> stereo, double step)
     {
+        if (delayLength > 0 && delayLeft is null)
+            BorrowDelayLines();
         var frames = stereo.Length / 2;
         for (var done = 0; done < frames; done += Chunk)
         {
@@ -154,8 +177,10 @@ internal sealed class TuneCursor : ClipCursor
     // The delay, the crusher, the gain and the faded edges, over the mixed voices.
     private void Finish(Span<float> stereo, Span<float> sendLine, int frames, double start, double step)
     {
-        var length = delayLeft.Length;
-        var useDelay = length > 1;
+        var length = delayLength;
+        var delayLeft = this.delayLeft;
+        var delayRight = this.delayRight;
+        var useDelay = length > 1 && delayLeft is not null && delayRight is not null;
         var lag = useDelay ? (int)Math.Clamp(Math.Round(delayFrames / step), 1, length - 1) : 0;
         var feedback = Math.Clamp(tune.DelayFeedback, 0f, 0.9f);
         var echo = tune.DelayLevel;
@@ -171,8 +196,8 @@ internal sealed class TuneCursor : ClipCursor
                 var read = delayWrite - lag;
                 if (read < 0)
                     read += length;
-                var dl = delayLeft[read];
-                var dr = delayRight[read];
+                var dl = delayLeft![read];
+                var dr = delayRight![read];
                 // Ping-pong: the echo enters on the left and bounces across.
                 delayLeft[delayWrite] = sendLine[f] + dr * feedback;
                 delayRight[delayWrite] = dl * feedback;

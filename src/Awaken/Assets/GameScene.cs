@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.Ui;
@@ -63,7 +64,7 @@ public static class GameScene
         camera.AddComponent<ShakeController>();
         camera.AddComponent<CameraController>();
 
-        director.audioController = scene.CreateObject("audio").AddComponent<AudioController>();
+        director.audioController = AudioBuilder.Build(scene);
         var environment = scene.CreateObject("environment");
         director.environmentController = environment.AddComponent<EnvironmentController>();
         BuildGround(scene, environment);

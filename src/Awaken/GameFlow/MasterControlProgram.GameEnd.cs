@@ -1,4 +1,4 @@
-using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 

@@ -1,6 +1,6 @@
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Levels;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 

@@ -1,6 +1,7 @@
 using Awaken.Engine.Sequences;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.Levels;
 

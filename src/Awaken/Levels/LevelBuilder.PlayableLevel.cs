@@ -1,4 +1,5 @@
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.Levels;
 

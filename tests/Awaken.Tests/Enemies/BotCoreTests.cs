@@ -175,7 +175,7 @@ public class BotCoreTests
         var text = Assert.Single(f.Live<BotScoreTextContainer>());
         Assert.Contains(text.textLayerHelper!.Label!.Text, EnemyBotController.BOT_DEATH_EXCLAIMATIONS);
         Assert.Equal(new Engine.Color(1f, 0f, 0f, 1f), text.textLayerHelper.Label.Color);
-        Assert.Equal(1, f.Director.audioController.SoundCount("BotDeath"));
+        Assert.Equal(1, f.Director.audioController.BotDeathsPlayed());
         Assert.Null(bot.SceneObject.Find(ChildPaths.SpriteContainerHead));
         Assert.False(bot.GetComponent<Rigidbody2D>()!.Simulated);
         f.Run(1.1);

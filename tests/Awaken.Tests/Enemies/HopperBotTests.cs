@@ -91,7 +91,7 @@ public class HopperBotTests
         bot.Transform.Position = new Vector2(20f, -10.5f);
         f.Step();
         Assert.True(bot.IsDead);
-        Assert.Equal(1, f.Director.audioController.SoundCount("BotDeath"));
+        Assert.Equal(1, f.Director.audioController.BotDeathsPlayed());
     }
 
     [Theory]

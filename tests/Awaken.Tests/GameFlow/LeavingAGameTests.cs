@@ -250,7 +250,7 @@ public class LeavingAGameTests
         d.pauseDialog.ClickBackToMain(); // before the pause's end-of-frame step
         scene.Host.Step();
         Assert.Equal((1f, false, false, false), (scene.Host.Time.TimeScale, d.IsPaused, d.IsWorldPaused, d.IsInSlomo));
-        Assert.False(d.audioController.IsInSlomo);
+        Assert.Equal(1f, d.audioController.sourceA.Pitch);
         Assert.True(d.itemProducer!.IsProductionPaused);
 
         PressStart(scene);

@@ -62,7 +62,7 @@ public class HeroDeathTests
         Assert.Equal(NickFury.HeroForm.DEFAULT, f.Loadout.CurrentForm);
         Assert.False(f.Hero.IsDead || f.Director.IsHeroDead);
         Assert.True(f.Director.IsWorldPaused);
-        Assert.Equal(1, f.Director.audioController.SoundCount("HeroFormDeath"));
+        Assert.True(f.Director.audioController.sourceEffect.IsPlaying(f.Director.audioController.heroFormDeathClip));
     }
 
     [Fact]

@@ -114,7 +114,7 @@ public class HeroFormChangeTests
         pickup.GetComponent<Engine.Physics.Rigidbody2D>()!.IsKinematic = true;
         Assert.True(f.RunUntil(() => f.Loadout.CurrentForm == NickFury.HeroForm.TEARDROP, 2), "the hero never took it");
         Assert.True(pickup.GetComponent<PickupController>()!.IsDead);
-        Assert.Equal(1, f.Director.audioController.SoundCount("PickupConsumed"));
+        Assert.True(f.Director.audioController.sourcePickupEffect.IsPlaying(f.Director.audioController.pickupClip));
         f.Run(1.05);
         Assert.True(pickup == null);
     }

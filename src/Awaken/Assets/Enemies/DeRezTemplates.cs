@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
@@ -75,9 +76,9 @@ public static class DeRezTemplates
             activatedEffect = activated,
             body = sprite,
             audioSource = audio,
-            phase1Clip = EnemySounds.DeRezPhase1,
-            phase2Clip = EnemySounds.DeRezPhase2,
-            phase3Clip = EnemySounds.DeRezPhase3,
+            phase1Clip = EffectSounds.DeRezCharge,
+            phase2Clip = EffectSounds.DeRezWhoosh,
+            phase3Clip = EffectSounds.DeRezBuzz,
             // 5 units/s: the sweep crosses the screen in about 4.7 s, slow enough to watch.
             xSpeed = 5f,
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Engine;
 using Awaken.Engine.Physics;
 using Awaken.Enemies;
@@ -63,7 +64,7 @@ public static class HopperBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HopperBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotHigh],
             headTemplate = Head,
             armTemplate = Arm,
             bodyTemplate = BodyPart,
@@ -100,12 +101,12 @@ public static class HopperBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HopperBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotLow, EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotLow, EffectSounds.EnemyShotHigh],
             gun1 = BossGun,
             gun2 = BossGun,
             head = BossHead,
             damageAudioSource = damageAudio,
-            damageClip = EnemySounds.BossHit,
+            damageClip = EffectSounds.BossHit,
             damageEffectTemplate = BossHitEffect,
             healthText = EnemyParts.HealthText(root, new Vector2(0f, 2.3f), Palette.HopperBot),
         });

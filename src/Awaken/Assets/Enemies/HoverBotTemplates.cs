@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Enemies;
@@ -52,7 +53,7 @@ public static class HoverBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HoverBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotHigh],
             head = Head,
             arm = Arm,
             body = Body,
@@ -87,14 +88,14 @@ public static class HoverBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HoverBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotHigh, EnemySounds.ShotLow],
+            weaponClips = [EffectSounds.EnemyShotHigh, EffectSounds.EnemyShotLow],
             thrust = thrust,
             gun1 = BossGun,
             gun2 = BossGun,
             body = BossBody,
             head = BossHead,
             damageAudioSource = damageAudio,
-            damageClip = EnemySounds.BossHit,
+            damageClip = EffectSounds.BossHit,
             damageEffectTemplate = BossHitEffect,
             healthText = EnemyParts.HealthText(root, new Vector2(0f, 1.7f), Palette.HoverBot),
         });

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Engine;
 using Awaken.Enemies;
 
@@ -49,7 +50,7 @@ public static class TreadBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.TreadBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotLow],
+            weaponClips = [EffectSounds.EnemyShotLow],
             head = Head,
             arm = Arm,
             tread = Tread,
@@ -82,12 +83,12 @@ public static class TreadBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.TreadBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotLow, EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotLow, EffectSounds.EnemyShotHigh],
             gun1 = BossGun,
             gun2 = BossGun,
             tread = BossTread,
             damageAudioSource = damageAudio,
-            damageClip = EnemySounds.BossHit,
+            damageClip = EffectSounds.BossHit,
             damageEffectTemplate = BossHitEffect,
             healthText = EnemyParts.HealthText(root, new Vector2(0f, 1.9f), Palette.TreadBot),
         });

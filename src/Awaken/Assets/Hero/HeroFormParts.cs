@@ -18,9 +18,9 @@ internal static class HeroFormParts
     public static readonly Vector2 ICON_PLACE = new(-0.75f, 0.4f);
     public static readonly Vector2 ICON_PLACE_STRIKER = new(-0.8f, 0.1f);
 
-    // The jet hiss sits under the music; the shot blip is short and quieter than enemy fire.
+    // The jet hiss sits under the music; the shot blip is short and well under enemy fire (6 dB or more).
     private const float THRUST_VOLUME = 0.35f;
-    private const float SHOT_VOLUME = 0.5f;
+    private const float SHOT_VOLUME = 0.35f;
 
     /// <summary>The sprite child that carries the animator, the form-change callbacks and the shield.</summary>
     public static SceneObject SpriteChild(SceneObject root, string name, Sprite sprite, AnimatorController controller)

@@ -1,6 +1,7 @@
 using Awaken.Engine;
 using Awaken.Engine.Sequences;
 using Awaken.GameFlow.Ui;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow.StandIns;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 
@@ -31,6 +32,9 @@ public sealed partial class MasterControlProgram
         glitch?.Glitch(duration, GlitchJitter, GlitchColorShift, GlitchVerticalJump, GlitchHorizontalJump,
             ForThisGame(glitchUpComplete), ForThisGame(glitchDownComplete));
     }
+
+    /// <summary>Whether the main camera's glitch is running (a new one asked for now would be ignored).</summary>
+    public bool IsCameraGlitching => cameraGlitch is { IsGlitching: true };
 
     public void ShowBlackoutLayer() => blackoutLayer.SetActive(true);
 

@@ -25,7 +25,7 @@ public static class ScreenAnchors
         foreach (var name in Centered)
             Pin(scene.Find(name), ScreenAnchor.CENTER, Vector2.Zero);
         foreach (var name in AtTop)
-            Pin(scene.Find(name), ScreenAnchor.TOP, new Vector2(0f, -LayoutHalfHeight));
+            Pin(scene.Find(name), ScreenAnchor.TOP, new Vector2(0f, LayoutHalfHeight));
     }
 
     private static void Pin(SceneObject? obj, Vector2 anchor, Vector2 layoutAnchor)

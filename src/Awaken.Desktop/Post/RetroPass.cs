@@ -110,7 +110,7 @@ internal static class RetroPass
             float jumping = step(fract(phase), 0.16) * step(0.001, rate);
             uv.y = clamp(uv.y + glitch_VerticalJump.x * 0.1 * jumping * hash(vec2(floor(phase), 7.0)), 0.0, 1.0);
             // The red and blue images drift apart and back.
-            shift.x += glitch_ColorDrift.x * 0.015 * sin(time * (1.0 + glitch_ColorDrift.y * 6.0));
+            shift.x += glitch_ColorDrift.x * glitch_ColorDrift.x * 0.03 * sin(time * (1.0 + glitch_ColorDrift.y * 6.0));
         #endif
             vec2 d = uv - 0.5;
         #ifdef VIGNETTE

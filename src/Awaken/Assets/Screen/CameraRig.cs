@@ -29,7 +29,7 @@ public static class CameraRig
     // A light bulge and mild fringes: text must stay easy to read.
     private const float FisheyeStrength = 0.08f;
     private const float VignetteIntensity = 0.45f;
-    private const float VignetteFringes = 1.2f;
+    private const float VignetteFringes = 0.8f;
 
     public static Camera Build(Scene scene, ViewSettings settings)
     {

@@ -20,6 +20,9 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>True or false to change the remembered reduced-motion setting; null leaves it.</summary>
+    public bool? ReducedMotion { get; init; }
+
     /// <summary>Image-effect parameters to set after the scene loads (shader, parameter, value).</summary>
     public IReadOnlyList<(string Shader, string Parameter, float Value)> Effects { get; init; } = [];
 
@@ -40,6 +43,9 @@ public sealed record LaunchOptions
           --no-vsync           do not wait for the display between frames (for measuring)
           --size WxH           window size in pixels (default 1280x720)
           --effect S.P=V       set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8
+                               (parameters the game drives itself, such as the glitch's, are set again each frame)
+          --reduced-motion     calm the screen glitches and the camera shake, from now on (remembered)
+          --no-reduced-motion  full glitches and shake again (remembered; the default)
           --help               show this text
 
         Output files are checked before the run. Exit codes: 0 done, 2 a bad option or an output that
@@ -73,6 +79,8 @@ public sealed record LaunchOptions
                 "--no-vsync" => o with { VSync = false },
                 "--size" => ParseSize(o, arg, Value()),
                 "--effect" => o with { Effects = [.. o.Effects, ParseEffect(arg, Value())] },
+                "--reduced-motion" => o with { ReducedMotion = true },
+                "--no-reduced-motion" => o with { ReducedMotion = false },
                 _ => throw new LaunchOptionsException($"unknown option '{arg}' (see --help)"),
             };
         }
@@ -106,9 +114,12 @@ public sealed record LaunchOptions
         if (ScreenPass.Find(shader) is not { } pass)
             throw new LaunchOptionsException(
                 $"{option} {text}: there is no screen pass '{shader}' (the passes are {string.Join(", ", ScreenPass.All.Select(p => p.Name))})");
-        if (!pass.Reads(parameter))
+        if (!pass.TryGetParameter(parameter, out var declared))
             throw new LaunchOptionsException(
                 $"{option} {text}: the {shader} pass has no parameter '{parameter}' (its parameters are {string.Join(", ", pass.Parameters.Select(p => p.Name))})");
+        if (declared.Kind != ShaderParameterKind.Float)
+            throw new LaunchOptionsException(
+                $"{option} {text}: the {shader} pass's '{parameter}' is a pair of numbers, which the game sets itself; --effect sets single numbers");
         return (shader, parameter, value);
     }
 

@@ -36,9 +36,12 @@ public static class Program
 
         // The store copes with an unreadable or unwritable folder itself: it logs and keeps values in memory.
         var preferences = PreferenceStore.OpenDefault();
+        var settings = PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
+        if (options.ReducedMotion is { } reducedMotion)
+            new Awaken.Presentation.ViewSettings(settings).IsReducedMotion = reducedMotion;
         using var host = options.Headless
-            ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences })
-            : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences });
+            ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences, Settings = settings })
+            : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences, Settings = settings });
         using var signals = QuitSignals.Install(host);
         GameScenes.RegisterAll(host);
         if (!host.HasScene(options.Scene))

@@ -12,7 +12,15 @@ public class LaunchOptionsTests
         Assert.Null(o.Frames);
         Assert.True(o.VSync);
         Assert.Equal((1280, 720), (o.Width, o.Height));
+        Assert.Null(o.ReducedMotion);
     }
+
+    [Theory]
+    [InlineData(new[] { "--reduced-motion" }, true)]
+    [InlineData(new[] { "--no-reduced-motion" }, false)]
+    [InlineData(new[] { "--reduced-motion", "--no-reduced-motion" }, false)]
+    public void Reduced_motion_is_switched_by_the_last_of_its_options(string[] args, bool expected) =>
+        Assert.Equal(expected, LaunchOptions.Parse(args).ReducedMotion);
 
     [Fact]
     public void A_headless_run_reads_its_frames_seed_and_outputs()
@@ -31,8 +39,8 @@ public class LaunchOptionsTests
     [Fact]
     public void Effect_parameters_accumulate_in_order()
     {
-        var o = LaunchOptions.Parse(["--effect", "vignette.intensity=0.8", "--effect", "scanlines.lineCount=240"]);
-        Assert.Equal([("vignette", "intensity", 0.8f), ("scanlines", "lineCount", 240f)], o.Effects);
+        var o = LaunchOptions.Parse(["--effect", "vignette.intensity=0.8", "--effect", "scanlines._LineWidth=3"]);
+        Assert.Equal([("vignette", "intensity", 0.8f), ("scanlines", "_LineWidth", 3f)], o.Effects);
     }
 
     [Theory]
@@ -50,6 +58,7 @@ public class LaunchOptionsTests
     [InlineData("--effect", "vignette.intensity=loud")]
     [InlineData("--effect", "vignette.loudness=1")]
     [InlineData("--effect", "bloom.strength=1")]
+    [InlineData("--effect", "glitch._ColorDrift=1")]
     public void Bad_options_are_refused_with_a_sentence_naming_them(string option, string? value)
     {
         string[] args = value is null ? [option] : [option, value];

@@ -62,7 +62,7 @@ public class OutputPathTests
 
     [Theory]
     [InlineData("main", "vignette.loudness=1", "the vignette pass has no parameter 'loudness' (its parameters are intensity, smoothness, chromaticAberration)")]
-    [InlineData("main", "scanlines.Intensity=1", "the scanlines pass has no parameter 'Intensity' (its parameters are intensity, lineCount, speed)")]
+    [InlineData("main", "scanlines.Intensity=1", "the scanlines pass has no parameter 'Intensity' (its parameters are intensity, _LineWidth, _Hardness, _Speed)")]
     [InlineData("main", "bloom.strength=1", "there is no screen pass 'bloom' (the passes are fisheye, glitch, vignette, scanlines)")]
     [InlineData("showcase", "fisheye.strength=0.2", "the scene 'showcase' runs no fisheye pass (its passes: vignette, scanlines)")]
     public void A_screen_pass_parameter_that_would_do_nothing_is_refused(string scene, string effect, string why)
@@ -79,7 +79,7 @@ public class OutputPathTests
     {
         using var folder = new TempFolder();
 
-        var run = AppProcess.RunApp(folder.Path, ["--headless", "--frames", "2", "--effect", "scanlines.lineCount=240", "--effect", "vignette.smoothness=0.3"]);
+        var run = AppProcess.RunApp(folder.Path, ["--headless", "--frames", "2", "--effect", "scanlines._LineWidth=3", "--effect", "vignette.smoothness=0.3"]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
     }

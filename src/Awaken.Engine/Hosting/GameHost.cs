@@ -25,6 +25,7 @@ public class GameHost : IDisposable
         options ??= new GameHostOptions();
         Random = options.Seed is { } seed ? new EngineRandom(seed) : new EngineRandom();
         Preferences = options.Preferences ?? PreferenceStore.OpenDefault();
+        Settings = options.Settings ?? PreferenceStore.InMemory();
         RethrowComponentErrors = options.RethrowComponentErrors;
     }
 
@@ -32,6 +33,9 @@ public class GameHost : IDisposable
     public InputSnapshot Input { get; } = new();
     public EngineRandom Random { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The player's settings (a store of its own, so the progress file keeps exactly its keys).</summary>
+    public PreferenceStore Settings { get; }
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
@@ -127,6 +131,7 @@ public class GameHost : IDisposable
         ActiveScene?.Unload();
         ActiveScene = null;
         Preferences.Save();
+        Settings.Save();
         GC.SuppressFinalize(this);
     }
 }

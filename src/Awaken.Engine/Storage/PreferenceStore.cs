@@ -43,6 +43,9 @@ public sealed partial class PreferenceStore
 {
     public const string FileName = "preferences.txt";
 
+    /// <summary>The player's settings (retro look, reduced motion), beside the progress and apart from it.</summary>
+    public const string SettingsFileName = "settings.txt";
+
     /// <summary>Names a folder to use instead of the platform's config folder.</summary>
     public const string FolderVariable = "AWAKEN_CONFIG_DIR";
 
@@ -92,7 +95,13 @@ public sealed partial class PreferenceStore
     /// <c>$XDG_CONFIG_HOME/awaken</c> or <c>~/.config/awaken</c>, <c>~/Library/Application Support/Awaken</c>,
     /// <c>%APPDATA%\Awaken</c>. With no folder known at all, a store in memory (with a warning).
     /// </summary>
-    public static PreferenceStore OpenDefault()
+    public static PreferenceStore OpenDefault() => OpenDefault(FileName);
+
+    /// <summary>
+    /// A store of another file in the same folder, for values kept apart from the progress
+    /// (the player's settings, <see cref="SettingsFileName"/>).
+    /// </summary>
+    public static PreferenceStore OpenDefault(string fileName)
     {
         var folder = DefaultFolder(Environment.GetEnvironmentVariable, CurrentPlatform);
         if (folder is null)
@@ -102,7 +111,7 @@ public sealed partial class PreferenceStore
         }
         try
         {
-            return new PreferenceStore(folder);
+            return fileName == FileName ? new PreferenceStore(folder) : OpenFile(Path.Combine(folder, fileName));
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {

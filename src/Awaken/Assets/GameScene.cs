@@ -1,5 +1,6 @@
 using System.Numerics;
 using Awaken.Assets.Audio;
+using Awaken.Assets.Screen;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.Ui;
@@ -53,16 +54,8 @@ public static class GameScene
         // First, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
-        var camera = scene.CreateObject(MasterControlProgram.MAIN_CAMERA_NAME);
-        camera.AddComponent(new Camera { OrthographicSize = Camera.DefaultOrthographicSize, BackgroundColor = Palette.Void, IsMain = true });
-        var vignette = camera.AddComponent(new ImageEffect { Shader = ImageEffect.Vignette, Order = 0 });
-        vignette.SetFloat("intensity", 0.45f);
-        vignette.SetFloat("chromaticAberration", 1.2f);
-        var scanLines = camera.AddComponent(new ImageEffect { Shader = ImageEffect.ScanLines, Order = 1 });
-        scanLines.SetFloat("intensity", 0.12f);
-        camera.AddComponent<CameraGlitch2>();
-        camera.AddComponent<ShakeController>();
-        camera.AddComponent<CameraController>();
+        var view = new ViewSettings(scene.Host.Settings);
+        CameraRig.Build(scene, view);
 
         director.audioController = AudioBuilder.Build(scene);
         var environment = scene.CreateObject("environment");
@@ -73,18 +66,20 @@ public static class GameScene
         director.heroStartPosition = HeroStartPosition;
         HeroCommonValues.Add(scene);
 
-        BuildMainScreen(scene, director);
+        BuildMainScreen(scene, director, view);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
         BuildStoryAndEnding(scene, director);
         WireTemplates(director);
+        GlitchTextAssets.DressBlackout(director.blackoutLayer, UiLayer);
+        ScreenAnchors.Apply(scene);
     }
 
     // The ground scrolls while the scenery cycles and carries what stands on it with grip.
     private static void BuildGround(Scene scene, SceneObject environment) =>
         ScrollingGroundBuilder.Build(scene, environment, GROUND_TOP, BackgroundLayer);
 
-    private static void BuildMainScreen(Scene scene, MasterControlProgram director)
+    private static void BuildMainScreen(Scene scene, MasterControlProgram director, ViewSettings view)
     {
         var mainScreen = scene.CreateObject("main-screen");
         director.mainScreen = mainScreen;
@@ -98,8 +93,8 @@ public static class GameScene
         // Without a box collider these are never hit; the main screen's own part gives them their art.
         director.aboutButtonController = Button(scene, content, "about-button", new Vector2(-6f, -4.5f));
         director.privacyButton = Button(scene, content, "privacy-button", new Vector2(6f, -4.5f));
-        director.retroActiveOnButton = Button(scene, content, "retro-on-button", new Vector2(-2f, -4.5f), selected: true);
-        director.retroActiveOffButton = Button(scene, content, "retro-off-button", new Vector2(2f, -4.5f));
+        director.retroActiveOnButton = Button(scene, content, "retro-on-button", new Vector2(-2f, -4.5f), selected: view.IsRetroLookOn);
+        director.retroActiveOffButton = Button(scene, content, "retro-off-button", new Vector2(2f, -4.5f), selected: !view.IsRetroLookOn);
 
         director.mainScreenController = mainScreen.AddComponent(new MainScreenController
         {
@@ -128,9 +123,7 @@ public static class GameScene
         intro.Transform.LocalPosition = new Vector2(0f, 1.5f);
         director.levelIntroTextController = intro.AddComponent(new LevelIntroTextController { textLabel = Style(intro, LargeFontSize, Palette.Text) });
 
-        var glitch = Inactive(scene.CreateObject("glitch-text"));
-        glitch.Transform.LocalPosition = new Vector2(0f, 1.5f);
-        director.glitchText = glitch.AddComponent(new GlitchTextController { textLabel = Style(glitch, LargeFontSize, Palette.DeRez) });
+        director.glitchText = GlitchTextAssets.Build(scene, UiLayer);
 
         var score = Inactive(scene.CreateObject("score-text"));
         score.Transform.LocalPosition = new Vector2(0f, 4.9f);

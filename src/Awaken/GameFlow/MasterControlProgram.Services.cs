@@ -33,6 +33,9 @@ public sealed partial class MasterControlProgram
             ForThisGame(glitchUpComplete), ForThisGame(glitchDownComplete));
     }
 
+    /// <summary>Whether the main camera's glitch is running (a new one asked for now would be ignored).</summary>
+    public bool IsCameraGlitching => cameraGlitch is { IsGlitching: true };
+
     public void ShowBlackoutLayer() => blackoutLayer.SetActive(true);
 
     public void HideBlackoutLayer() => blackoutLayer.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Enemies;
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;

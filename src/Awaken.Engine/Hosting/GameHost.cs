@@ -119,6 +119,7 @@ public class GameHost : IDisposable
         {
             scene.EndBuild();
         }
+        Log.Info($"scene '{op.SceneName}' loaded");
         op.Complete();
     }
 

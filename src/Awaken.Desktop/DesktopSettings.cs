@@ -9,7 +9,7 @@ public sealed record DesktopSettings
     public int Height { get; init; } = 720;
     public bool VSync { get; init; } = true;
 
-    /// <summary>Fullscreen fills the monitor at its own resolution; Width and Height are then the size to go back to.</summary>
+    /// <summary>Fullscreen fills the monitor at its own resolution; Width and Height then go unused.</summary>
     public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
     public int? Frames { get; init; }
     public double? Seconds { get; init; }

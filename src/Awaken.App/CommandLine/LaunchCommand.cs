@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
+using Awaken.Assets;
 using Awaken.Engine.Hosting;
 
 namespace Awaken.App.CommandLine;
@@ -27,7 +28,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> screenshot = FileOption("--screenshot", "write a PNG of the last frame (window: the real picture; headless: a software render)");
     private readonly Option<string?> state = FileOption("--state", "write the final state of the scene (objects, positions, time) as text, when the run ends");
     private readonly Option<string?> report = FileOption("--report", "window: write timing figures (launch to first frame, CPU ms per frame)");
-    private readonly Option<string?> scene = NameOption("--scene", "NAME", "start in another scene: main (the game, default), showcase, stress");
+    private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {GameScene.NAME}, the game)");
     private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign", OptionValues.PositiveInt);
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
     private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", OptionValues.Size);
@@ -93,7 +94,7 @@ public sealed class LaunchCommand
             ScreenshotPath = r.GetValue(screenshot),
             StatePath = r.GetValue(state),
             ReportPath = r.GetValue(report),
-            Scene = r.GetValue(scene) ?? "main",
+            Scene = r.GetValue(scene) ?? GameScene.NAME,
             Chapter = r.GetValue(chapter),
             VSync = !r.GetValue(noVSync),
             Width = width,

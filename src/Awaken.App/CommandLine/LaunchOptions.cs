@@ -1,3 +1,4 @@
+using Awaken.Assets;
 using Awaken.Engine.Hosting;
 
 namespace Awaken.App.CommandLine;
@@ -15,7 +16,7 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
-    public string Scene { get; init; } = "main";
+    public string Scene { get; init; } = GameScene.NAME;
     public int? Chapter { get; init; }
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = DefaultWidth;

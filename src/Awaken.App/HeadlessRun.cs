@@ -1,3 +1,4 @@
+using Awaken.App.CommandLine;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;

@@ -1,8 +1,9 @@
+using Awaken.App.CommandLine;
 using Awaken.Engine.Storage;
 
 namespace Awaken.App;
 
-/// <summary>The files the command line asks for, checked before the run so that a bad one is refused at once.</summary>
+/// <summary>The files and folders the command line names, checked before the run so that a bad one is refused at once.</summary>
 public static class OutputPaths
 {
     /// <summary>The first output that cannot be written, as a sentence; null when every one can.</summary>
@@ -28,6 +29,9 @@ public static class OutputPaths
                     return $"{outputs[i].Option} and {outputs[j].Option} both name '{a}': give each its own file";
             }
         }
+        // A folder that merely cannot be written is the store's to cope with; one that can never be a folder is a typing error.
+        if (options.ConfigFolder is { } config && File.Exists(config))
+            return $"--config-dir '{config}' is a file, not a folder";
         return null;
     }
 }

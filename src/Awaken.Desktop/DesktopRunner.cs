@@ -53,6 +53,9 @@ public static class DesktopRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
         Raylib.SetWindowMinSize(320, 180);
+        if (settings.WindowMode == WindowMode.Fullscreen)
+            EnterFullscreen();
+        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {(Raylib.IsWindowFullscreen() ? "fullscreen" : "windowed")}");
 
         var timings = new FrameTimings();
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
@@ -117,6 +120,14 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static void EnterFullscreen()
+    {
+        // Raylib's fullscreen keeps the window's size as the video mode: take the monitor's own first.
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 
     private static void TryUseScreenshotFolder(string folder)

@@ -123,6 +123,7 @@ public class GameHost : IDisposable
         {
             scene.EndBuild();
         }
+        Log.Info($"scene '{op.SceneName}' loaded");
         op.Complete();
     }
 

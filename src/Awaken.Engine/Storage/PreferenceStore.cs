@@ -87,6 +87,9 @@ public sealed partial class PreferenceStore
     /// <summary>The file behind the store, or null for one that lives in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>How many values the store holds.</summary>
+    public int Count => values.Count;
+
     /// <summary>Whether something is waiting to be written.</summary>
     public bool HasUnsavedChanges => FilePath is not null && (changes.Count > 0 || clearedAll || rewriteNeeded);
 

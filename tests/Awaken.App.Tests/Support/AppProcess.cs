@@ -16,7 +16,7 @@ internal sealed record ProcessResult(int ExitCode, string StdOut, string StdErr,
 
 /// <summary>
 /// Runs the real executable (or a wrapper around it) as a child process, kept away from the
-/// user's progress file and pictures folder, and killed with everything it started when it
+/// user's progress file, logs and pictures folder, and killed with everything it started when it
 /// overruns: a test here never hangs.
 /// </summary>
 internal static class AppProcess
@@ -44,6 +44,7 @@ internal static class AppProcess
             info.ArgumentList.Add(a);
         info.Environment["AWAKEN_CONFIG_DIR"] = Path.Combine(workingDirectory, "config");
         info.Environment["HOME"] = workingDirectory;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(workingDirectory, "data");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

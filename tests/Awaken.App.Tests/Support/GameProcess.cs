@@ -36,6 +36,7 @@ internal sealed class GameProcess : IDisposable
             info.ArgumentList.Add(a);
         info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(home);
         info.Environment["HOME"] = home;
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Receive(e.Data);
         process.ErrorDataReceived += (_, e) => Receive(e.Data);

@@ -6,10 +6,13 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Awaken.Bench -- --filter '*'
     // dotnet run -c Release --project bench/Awaken.Bench -- busiest-level
+    // dotnet run -c Release --project bench/Awaken.Bench -- music-cost
     public static int Main(string[] args)
     {
         if (args is [BusiestLevelRun.Command])
             return BusiestLevelRun.Run();
+        if (args is [MusicCostRun.Command])
+            return MusicCostRun.Run();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

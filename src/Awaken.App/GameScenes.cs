@@ -9,6 +9,9 @@ namespace Awaken.App;
 /// <summary>Every scene the executable can start in.</summary>
 public static class GameScenes
 {
+    /// <summary>The scenes --help names and shell completion offers; the labs and probes are for tests.</summary>
+    public static IReadOnlyList<string> Listed { get; } = [GameScene.NAME, ShowcaseScene.Name, StressScene.Name];
+
     public static void RegisterAll(GameHost host)
     {
         GameScene.Register(host);
@@ -17,5 +20,6 @@ public static class GameScenes
         HeroLabScene.Register(host);
         Assets.Enemies.EnemyLabScene.Register(host);
         Assets.Scenery.SceneryLabScene.Register(host);
+        Probes.ProgressProbeScene.Register(host);
     }
 }

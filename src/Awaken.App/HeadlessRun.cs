@@ -1,8 +1,8 @@
-using System.Globalization;
-using System.Text;
+using Awaken.App.CommandLine;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Storage;
 
 namespace Awaken.App;
 
@@ -22,36 +22,11 @@ public static class HeadlessRun
         if (options.ScreenshotPath is { } shot)
         {
             var image = new SoftwareFrameRenderer().Render(scene, options.Width, options.Height);
-            PngWriter.Save(image, shot);
+            if (!OutputFile.TryWrite("screenshot", shot, path => PngWriter.Save(image, path)))
+                return Program.ExitBadArguments;
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");
         }
-        if (options.StatePath is { } statePath)
-            File.WriteAllText(statePath, DescribeState(host));
         Log.Info($"ran {host.Time.FrameCount} frames ({host.Time.TimeSinceStart:F2} s of game time) of '{scene.Name}'");
         return 0;
     }
-
-    /// <summary>The scene as text: one line per live object with its path, position and components.</summary>
-    public static string DescribeState(GameHost host)
-    {
-        var scene = host.ActiveScene!;
-        var b = new StringBuilder();
-        var inv = CultureInfo.InvariantCulture;
-        b.AppendLine(inv, $"scene={scene.Name}");
-        b.AppendLine(inv, $"frame={host.Time.FrameCount}");
-        b.AppendLine(inv, $"time={host.Time.TimeSinceStart:F4}");
-        b.AppendLine(inv, $"objects={scene.Objects.Count}");
-        foreach (var obj in scene.Objects)
-        {
-            var p = obj.Transform.Position;
-            b.Append(inv, $"{PathOf(obj)} active={obj.ActiveInHierarchy} pos=({p.X:F3},{p.Y:F3}) rot={obj.Transform.Rotation:F1} [");
-            for (var i = 0; i < obj.Components.Count; i++)
-                b.Append(i == 0 ? "" : ",").Append(obj.Components[i].GetType().Name);
-            b.AppendLine("]");
-        }
-        return b.ToString();
-    }
-
-    private static string PathOf(SceneObject obj) =>
-        obj.Transform.Parent is { } parent ? PathOf(parent.SceneObject) + "/" + obj.Name : obj.Name;
 }

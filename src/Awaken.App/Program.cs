@@ -1,6 +1,12 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Awaken.App.CommandLine;
+using Awaken.App.Logging;
 using Awaken.Desktop;
+using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
+using Awaken.GameFlow;
 
 namespace Awaken.App;
 
@@ -10,77 +16,121 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        LaunchOptions options;
-        try
-        {
-            options = LaunchOptions.Parse(args);
-        }
-        catch (LaunchOptionsException e)
-        {
-            Console.Error.WriteLine($"awaken: {e.Message}");
-            return ExitBadArguments;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(LaunchOptions.Usage);
-            return 0;
-        }
+        var parsed = LaunchCommand.Parse(args);
+        if (parsed.Error is { } error)
+            return Refuse(error);
+        if (parsed.IsQuestion)
+            return parsed.Answer(Console.Out, Console.Error);
+        var options = parsed.Options!;
+        if (OutputPaths.Problem(options) is { } outputProblem)
+            return Refuse(outputProblem);
 
-        // The store copes with an unreadable or unwritable folder itself: it logs and keeps values in memory.
-        var preferences = PreferenceStore.OpenDefault();
+        using var log = GameLog.Open(LogFolder.Default(Environment.GetEnvironmentVariable, PreferenceStore.CurrentPlatform));
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"the game stopped on an error: {e.ExceptionObject}");
+        Log.Info($"Awaken {AppVersion.Text} starting ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}); "
+            + (log.Folder is { } folder ? $"log in {folder}" : "log on the console only"));
+        if (log.Problem is { } logProblem)
+            Log.Warning(logProblem);
+        var clock = Stopwatch.StartNew();
+        var code = Run(options);
+        Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        return code;
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        // Asked now, so that the display's answer comes while the scene loads.
+        var display = options.Headless ? null : DisplayProbe.Start();
+
+        // The stores cope with an unreadable or unwritable folder themselves: they log and keep values in memory.
+        var preferences = OpenPreferences(options);
+        var settings = options.ConfigFolder is { } configFolder
+            ? PreferenceStore.OpenFile(Path.Combine(configFolder, PreferenceStore.SettingsFileName))
+            : PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
+        if (options.ReducedMotion is { } reducedMotion)
+            new Awaken.Presentation.ViewSettings(settings).IsReducedMotion = reducedMotion;
         using var host = options.Headless
-            ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences })
-            : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences });
+            ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences, Settings = settings })
+            : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences, Settings = settings });
+        using var signals = QuitSignals.Install(host);
         GameScenes.RegisterAll(host);
         if (!host.HasScene(options.Scene))
-        {
-            Console.Error.WriteLine($"awaken: there is no scene '{options.Scene}' (try main, showcase or stress)");
-            return ExitBadArguments;
-        }
+            return Refuse($"there is no scene '{options.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         host.LoadScene(options.Scene);
-        ApplyEffects(host, options);
+        if (!TryApplyEffects(host, options))
+            return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
             return ExitBadArguments;
 
-        return options.Headless
+        // Resolved now: the window moves the working folder to where F12 screenshots go.
+        var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
+        var code = options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
             : DesktopRunner.Run(host, new DesktopSettings
             {
                 Width = options.Width,
                 Height = options.Height,
                 VSync = options.VSync,
+                WindowMode = options.WindowMode ?? WindowMode.Windowed,
                 Frames = options.Frames,
                 Seconds = options.Seconds,
                 ScreenshotPath = options.ScreenshotPath,
                 ReportPath = options.ReportPath,
-            });
+            }, display);
+        if (code == 0 && statePath is not null
+            && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
+            return ExitBadArguments;
+        return code;
+    }
+
+    private static int Refuse(string sentence)
+    {
+        Console.Error.WriteLine($"{LaunchCommand.ExecutableName}: {sentence}");
+        return ExitBadArguments;
+    }
+
+    /// <summary>The progress store (the store copes with an unusable folder itself: it warns and keeps values in memory).</summary>
+    private static PreferenceStore OpenPreferences(LaunchOptions options)
+    {
+        var preferences = options.ConfigFolder is { } folder ? new PreferenceStore(folder) : PreferenceStore.OpenDefault();
+        var where = preferences.FilePath ?? "memory only";
+        Log.Info($"progress: {preferences.Count} entries ({where})");
+        if (options.ResetProgress)
+        {
+            var deleted = Storage.ResetProgress(preferences);
+            preferences.Save();
+            Log.Info($"progress reset by --reset-progress: {deleted} entries deleted ({where})");
+        }
+        return preferences;
     }
 
     private static bool TryStartAtChapter(int chapter)
     {
-        if (Awaken.GameFlow.MasterControlProgram.instance is not { } director)
+        if (MasterControlProgram.instance is not { } director)
         {
-            Console.Error.WriteLine("awaken: --chapter needs the game scene (main)");
+            Refuse("--chapter needs the game scene (main)");
             return false;
         }
         var chapters = director.ChapterCount;
         if (chapter > chapters)
         {
-            Console.Error.WriteLine($"awaken: --chapter wants a chapter from 1 to {chapters}, not {chapter}");
+            Refuse($"--chapter wants a chapter from 1 to {chapters}, not {chapter}");
             return false;
         }
         director.startChapter = chapter;
         return true;
     }
 
-    private static void ApplyEffects(GameHost host, LaunchOptions options)
+    /// <summary>Sets the command line's pass parameters; a pass the scene does not run is refused, as the option would do nothing.</summary>
+    private static bool TryApplyEffects(GameHost host, LaunchOptions options)
     {
+        var effects = host.ActiveScene!.Rendering.ImageEffects;
         foreach (var (shader, parameter, value) in options.Effects)
         {
             var found = false;
-            foreach (var effect in host.ActiveScene!.Rendering.ImageEffects)
+            foreach (var effect in effects)
             {
                 if (effect.Shader != shader)
                     continue;
@@ -88,7 +138,12 @@ public static class Program
                 found = true;
             }
             if (!found)
-                Console.Error.WriteLine($"awaken: the scene has no '{shader}' pass; --effect {shader}.{parameter} is ignored");
+            {
+                var present = effects.Count == 0 ? "none" : string.Join(", ", effects.Select(e => e.Shader).Distinct());
+                Refuse($"--effect {shader}.{parameter}: the scene '{options.Scene}' runs no {shader} pass (its passes: {present})");
+                return false;
+            }
         }
+        return true;
     }
 }

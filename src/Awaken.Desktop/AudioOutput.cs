@@ -20,6 +20,10 @@ internal sealed unsafe class AudioOutput : IDisposable
     private const int DeviceBufferFrames = 1024;
     private const float BufferAheadSeconds = 0.1f;
 
+    // Raylib pans every stream with a sine law that takes 3.25 dB off both channels at the
+    // centre (0.6875 each); the mixer's output is already the final mix, so undo it.
+    private const float RaylibCentrePanGain = 0.6875f;
+
     private readonly AudioMixer mixer;
     private readonly AudioStream stream;
 
@@ -31,12 +35,19 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     public static AudioOutput? TryOpen(AudioMixer mixer)
     {
-        if (!SoundDeviceProbe.MightHaveDevice(File.Exists, Directory.Exists, Environment.GetEnvironmentVariable))
+        var finding = SoundDeviceProbe.Probe(new SoundDeviceProbe.RealMachine());
+        if (!finding.MightHaveDevice)
         {
             // Asking the audio library anyway would only print its own noise to the terminal.
-            Log.Warning("no sound device found: the game runs silently");
+            Log.Warning($"{finding.Reason}: the game runs silently");
             return null;
         }
+        if (finding.ServerSocket is { } socket)
+        {
+            // The library would not look there by itself.
+            NativeEnvironment.Set("PULSE_SERVER", "unix:" + socket);
+        }
+        Log.Info($"sound: {finding.Reason}");
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -52,6 +63,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             return null;
         }
         ring = mixer.AttachOutput(BufferAheadSeconds);
+        Raylib.SetAudioStreamVolume(stream, 1f / RaylibCentrePanGain);
         Raylib.SetAudioStreamCallback(stream, &Fill);
         Raylib.PlayAudioStream(stream);
         return new AudioOutput(mixer, stream);

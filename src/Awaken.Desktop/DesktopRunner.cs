@@ -3,6 +3,7 @@ using Awaken.Desktop.Rendering;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Storage;
 using Raylib_cs;
 
 namespace Awaken.Desktop;
@@ -13,15 +14,17 @@ namespace Awaken.Desktop;
 /// </summary>
 public static class DesktopRunner
 {
-    public const int ExitNoDisplay = 3;
-    public const int ExitNoGraphics = 4;
+    /// <summary>The run ended but a file it was asked for could not be written (the command line's code for a bad path).</summary>
+    public const int ExitOutputNotWritten = 2;
 
-    public static int Run(GameHost host, DesktopSettings settings)
+    /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
+    public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null)
     {
-        if (!DisplayProbe.HasDisplay())
+        var check = (display ?? DisplayProbe.Start()).Result();
+        if (!check.CanOpenWindow)
         {
-            Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
-            return ExitNoDisplay;
+            Console.Error.WriteLine(check.Problem);
+            return check.ExitCode;
         }
         var screenshotPath = settings.ScreenshotPath is null ? null : Path.GetFullPath(settings.ScreenshotPath);
         var reportPath = settings.ReportPath is null ? null : Path.GetFullPath(settings.ReportPath);
@@ -38,8 +41,8 @@ public static class DesktopRunner
         Raylib.InitWindow(settings.Width, settings.Height, "Awaken");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Awaken could not open its window: no OpenGL 3.3 driver answered. Update the graphics driver, or run with --headless.");
-            return ExitNoGraphics;
+            Console.Error.WriteLine("Awaken could not open its window (no OpenGL 3.3 driver answered): update the graphics driver, or run with --headless.");
+            return DisplayCheck.ExitNoOpenGl;
         }
         if (settings.VSync)
         {
@@ -50,6 +53,9 @@ public static class DesktopRunner
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
         Raylib.SetWindowMinSize(320, 180);
+        if (settings.WindowMode == WindowMode.Fullscreen)
+            EnterFullscreen();
+        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {(Raylib.IsWindowFullscreen() ? "fullscreen" : "windowed")}");
 
         var timings = new FrameTimings();
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
@@ -92,13 +98,18 @@ public static class DesktopRunner
                 if ((settings.Frames is { } n && frames >= n) || (settings.Seconds is { } s && gameSeconds >= s))
                     break;
             }
+            var written = true;
             if (screenshotPath is not null)
             {
-                PngWriter.Save(renderer.Capture(), screenshotPath);
-                Log.Info($"screenshot written to {screenshotPath}");
+                var image = renderer.Capture();
+                written = OutputFile.TryWrite("screenshot", screenshotPath, path => PngWriter.Save(image, path));
+                if (written)
+                    Log.Info($"screenshot written to {screenshotPath}");
             }
             if (reportPath is not null)
-                File.WriteAllText(reportPath, timings.Report());
+                written &= OutputFile.TryWrite("timing report", reportPath, path => File.WriteAllText(path, timings.Report()));
+            if (!written)
+                return ExitOutputNotWritten;
         }
         finally
         {
@@ -109,6 +120,14 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    private static void EnterFullscreen()
+    {
+        // Raylib's fullscreen keeps the window's size as the video mode: take the monitor's own first.
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
     }
 
     private static void TryUseScreenshotFolder(string folder)

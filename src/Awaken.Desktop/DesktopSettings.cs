@@ -1,3 +1,5 @@
+using Awaken.Engine.Hosting;
+
 namespace Awaken.Desktop;
 
 /// <summary>How the window is opened and how long it runs (null: until the player closes it).</summary>
@@ -6,6 +8,9 @@ public sealed record DesktopSettings
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool VSync { get; init; } = true;
+
+    /// <summary>Fullscreen fills the monitor at its own resolution; Width and Height then go unused.</summary>
+    public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? ScreenshotPath { get; init; }

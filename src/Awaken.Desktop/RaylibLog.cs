@@ -8,6 +8,10 @@ namespace Awaken.Desktop;
 /// <summary>Routes Raylib's own log lines into the game's log instead of stdout.</summary>
 internal static unsafe class RaylibLog
 {
+    // Raylib calls back on the thread that logs: the main one, and the audio device's.
+    private static readonly Lock Gate = new();
+    private static readonly RaylibLogTriage Triage = new();
+
     public static void Install()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
@@ -18,13 +22,18 @@ internal static unsafe class RaylibLog
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
         var message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-        var ours = (TraceLogLevel)level switch
+        LogLevel ours;
+        lock (Gate)
         {
-            TraceLogLevel.Trace or TraceLogLevel.Debug => LogLevel.Debug,
-            TraceLogLevel.Info => LogLevel.Debug, // Raylib is chatty at info; keep the game's log readable
-            TraceLogLevel.Warning => LogLevel.Warning,
-            _ => LogLevel.Error,
-        };
+            ours = (TraceLogLevel)level switch
+            {
+                TraceLogLevel.Trace or TraceLogLevel.Debug => LogLevel.Debug,
+                // Raylib is chatty at info: only the device lines are kept in the game's log.
+                TraceLogLevel.Info => Triage.IsNotable(message) ? LogLevel.Info : LogLevel.Debug,
+                TraceLogLevel.Warning => LogLevel.Warning,
+                _ => LogLevel.Error,
+            };
+        }
         Log.Write(ours, "raylib: " + message);
     }
 }

@@ -109,7 +109,11 @@ public sealed partial class Scene
         componentDestroyQueue.Add(component);
     }
 
-    /// <summary>The first live root object of that name, or a path below it ("ui/pause-button").</summary>
+    /// <summary>
+    /// The first live root object of that name, or a path below it ("ui/pause-button"). A bare name
+    /// that no root carries finds the first active object of that name anywhere, as the engines we
+    /// model do, so that an object can be put under a holder without its finders changing.
+    /// </summary>
     public SceneObject? Find(string path)
     {
         var slash = path.IndexOf('/');
@@ -118,6 +122,13 @@ public sealed partial class Scene
         {
             if (obj.Transform.Parent is null && obj.Name == rootName && !obj.IsDestroyRequested)
                 return slash < 0 ? obj : obj.Find(path[(slash + 1)..]);
+        }
+        if (slash >= 0)
+            return null;
+        foreach (var obj in objects)
+        {
+            if (obj.Name == path && obj.ActiveInHierarchy && !obj.IsDestroyRequested)
+                return obj;
         }
         return null;
     }

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Awaken.App.Tests.Support;
 using Awaken.Engine.Imaging;
 
 namespace Awaken.App.Tests;
@@ -40,6 +40,21 @@ public class WindowSmokeTests
         Assert.True(hardEdge < softEdge * 0.6, $"edges: {hardEdge:F1} with a strong vignette, {softEdge:F1} without");
     }
 
+    [SkippableFact]
+    public void The_window_writes_the_final_state_when_it_closes()
+    {
+        using var folder = new TempFolder();
+
+        // A relative name: the state lands beside the caller, not in the screenshots folder the window moves to.
+        var run = RunWindow(folder.Path, "--scene", "showcase", "--size", $"{Width}x{Height}", "--frames", "20", "--state", "state.txt");
+
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        var state = File.ReadAllLines(folder.File("state.txt"));
+        Assert.Equal("scene=showcase", state[0]);
+        Assert.Equal("frame=20", state[1]);
+        Assert.Contains("camera active=True pos=(0.000,0.000) rot=0.0 [Camera,ImageEffect,ImageEffect]", state);
+    }
+
     /// <summary>
     /// The mountains' halves are drawn mirrored as often as not; GL culls faces wound the other way,
     /// so a mirrored sprite must still reach the picture.
@@ -48,43 +63,35 @@ public class WindowSmokeTests
     public void Mirrored_sprites_are_drawn_as_the_others_are()
     {
         var image = Run("scenery-lab-mountains", "--seconds", "3");
-        // After 3 s, every half of the two ranges just right of the middle is a mirrored one.
-        var ridgeTop = RowOfWorldY(-4.6f + 3f);
-        var ridgeBottom = RowOfWorldY(-4.6f + 0.3f);
-        var ridges = CountInBand(image, ridgeTop, ridgeBottom, Width / 2 + 10, Width / 2 + 150, IsViolet);
-        Assert.True(ridges > 150, $"{ridges} violet pixels of ridge right of the middle");
+        var view = Awaken.Assets.Screen.CameraRig.Framing.View((float)Width / Height);
+        int Column(float x) => (int)((x - view.Min.X) / view.Width * Width);
+        int Row(float y) => (int)((view.Max.Y - y) / view.Height * Height);
+        // After 3 s, every half of the two ranges between x = -3 and 6 is a mirrored one; the
+        // ranges rise up to 3 units over the ground's top at y = -4.6.
+        var ridges = CountInBand(image, Row(-4.6f + 3f), Row(-4.6f + 0.3f), Column(-3f), Column(6f), IsViolet);
+        Assert.True(ridges > 150, $"{ridges} violet pixels of ridge where the halves are mirrored");
     }
 
     private static RgbaImage RunShowcase(params string[] extra) => Run("showcase", extra);
 
     private static RgbaImage Run(string scene, params string[] extra)
     {
-        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(!display && xvfb is null, "no display and no xvfb-run: the real-window test needs one of them (CI installs Xvfb)");
+        using var folder = new TempFolder();
+        var shot = folder.File(scene + ".png");
+        var run = RunWindow(folder.Path, ["--scene", scene, "--size", $"{Width}x{Height}", "--screenshot", shot, .. extra]);
+        Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
+        return PngReader.Load(shot);
+    }
 
-        var folder = Directory.CreateTempSubdirectory("awaken-window-");
-        try
-        {
-            var shot = Path.Combine(folder.FullName, "showcase.png");
-            var app = Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll");
-            var args = new List<string>();
-            var file = "dotnet";
-            if (!display)
-            {
-                file = xvfb!;
-                args.AddRange(["-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet"]);
-            }
-            args.AddRange([app, "--scene", scene, "--size", $"{Width}x{Height}", "--screenshot", shot]);
-            args.AddRange(extra);
-            var (code, output) = RunProcess(file, args, folder.FullName);
-            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
-            return PngReader.Load(shot);
-        }
-        finally
-        {
-            folder.Delete(recursive: true);
-        }
+    /// <summary>The executable in a window: on the display there is, or under xvfb-run when there is none.</summary>
+    private static ProcessResult RunWindow(string folder, params string[] args)
+    {
+        var display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var xvfb = AppProcess.FindOnPath("xvfb-run");
+        Skip.If(!display && xvfb is null, "no display and no xvfb-run: the real-window test needs one of them (CI installs Xvfb)");
+        if (display)
+            return AppProcess.RunApp(folder, args);
+        return AppProcess.Run(xvfb!, ["-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet", AppProcess.AppPath, .. args], folder);
     }
 
     /// <summary>Mean brightness of the outer tenth of the frame, left and right, below the title.</summary>
@@ -134,41 +141,5 @@ public class WindowSmokeTests
         for (var i = 0; i < image.Pixels.Length; i += 4)
             seen.Add(image.Pixels[i] << 16 | image.Pixels[i + 1] << 8 | image.Pixels[i + 2]);
         return seen.Count;
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
-    }
-
-    private static (int Code, string Output) RunProcess(string file, IEnumerable<string> args, string workingDirectory)
-    {
-        var info = new ProcessStartInfo(file)
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        // Keep the run away from the user's real progress file and pictures folder.
-        info.Environment["AWAKEN_CONFIG_DIR"] = Path.Combine(workingDirectory, "config");
-        info.Environment["HOME"] = workingDirectory;
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            return (-1, "timed out after 2 minutes");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

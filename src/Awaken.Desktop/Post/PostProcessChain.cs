@@ -9,8 +9,8 @@ namespace Awaken.Desktop.Post;
 /// The frame is drawn into a render texture, then the camera's live image effects run over it
 /// as full-screen GLSL passes from one texture into the other. Consecutive retro effects share
 /// one pass (see <see cref="RetroPass"/>); an effect met a second time starts a new pass, so the
-/// order the scene gives is kept. The shader is compiled once; uniform locations are looked up
-/// once per name.
+/// order the scene gives is kept. Every set of effects has its own shader, all compiled before
+/// the first frame (<see cref="CompileAll"/>); uniform locations are looked up once per name.
 /// </summary>
 internal sealed unsafe class PostProcessChain : IDisposable
 {
@@ -150,6 +150,16 @@ internal sealed unsafe class PostProcessChain : IDisposable
         PassesRun++;
     }
 
+    /// <summary>
+    /// Compiles the shader of every set of effects now, so that the first glitch or a switch of
+    /// the retro look never waits for the driver in the middle of play.
+    /// </summary>
+    public void CompileAll()
+    {
+        for (var mask = 1; mask < variants.Length; mask++)
+            GetVariant(mask);
+    }
+
     private Variant? GetVariant(int mask)
     {
         if (variantTried[mask])
@@ -191,7 +201,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
             if (!locations.TryGetValue((effect, p.Name), out var loc))
             {
                 // Built once per parameter name: the per-frame path only looks the pair up.
-                loc = Raylib.GetShaderLocation(Shader, RetroPass.Effects[effect] + "_" + p.Name);
+                loc = Raylib.GetShaderLocation(Shader, RetroPass.UniformName(effect, p.Name));
                 if (loc < 0)
                     Log.Warning($"the {RetroPass.Effects[effect]} pass has no parameter '{p.Name}'");
                 locations[(effect, p.Name)] = loc;

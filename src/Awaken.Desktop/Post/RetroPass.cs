@@ -1,3 +1,6 @@
+using System.Globalization;
+using Awaken.Engine.Rendering;
+
 namespace Awaken.Desktop.Post;
 
 /// <summary>
@@ -6,11 +9,12 @@ namespace Awaken.Desktop.Post;
 /// together they cost one pass. They apply in the order light takes through an old monitor:
 /// the glass bends the picture (fisheye), the signal tears (glitch), the colours fringe and the
 /// corners darken (vignette), the scan lines sit on top. Each effect's parameters keep their
-/// names and meaning, prefixed in the shader with the effect's name ("vignette_intensity").
+/// names and meaning, prefixed in the shader with the effect's name ("vignette_intensity"); they
+/// are declared from <see cref="ScreenPass"/>, the one list of them.
 /// </summary>
 internal static class RetroPass
 {
-    public static readonly string[] Effects = ["fisheye", "glitch", "vignette", "scanlines"];
+    public static readonly string[] Effects = [ImageEffect.Fisheye, ImageEffect.Glitch, ImageEffect.Vignette, ImageEffect.ScanLines];
 
     public static int IndexOf(string shaderName) => Array.IndexOf(Effects, shaderName);
 
@@ -21,15 +25,41 @@ internal static class RetroPass
     /// </summary>
     public static string SourceFor(int mask)
     {
-        var defines = new System.Text.StringBuilder("#version 330\n");
+        var head = new System.Text.StringBuilder("#version 330\n");
         for (var i = 0; i < Effects.Length; i++)
         {
             if ((mask & (1 << i)) != 0)
-                defines.Append("#define ").Append(Effects[i].ToUpperInvariant()).Append('\n');
+                head.Append("#define ").Append(Effects[i].ToUpperInvariant()).Append('\n');
         }
-        return defines + Source;
+        foreach (var effect in Effects)
+        {
+            foreach (var p in ScreenPass.Find(effect)!.Parameters)
+            {
+                var name = p.UniformName(effect);
+                var d = p.Default;
+                var ic = CultureInfo.InvariantCulture;
+                head.Append(p.Kind switch
+                {
+                    ShaderParameterKind.Float => string.Format(ic, "uniform float {0} = {1:0.0######};\n", name, d.X),
+                    ShaderParameterKind.Vector2 => string.Format(ic, "uniform vec2 {0} = vec2({1:0.0######}, {2:0.0######});\n", name, d.X, d.Y),
+                    _ => string.Format(ic, "uniform vec4 {0} = vec4({1:0.0######}, {2:0.0######}, {3:0.0######}, {4:0.0######});\n", name, d.X, d.Y, d.Z, d.W),
+                });
+            }
+        }
+        return head + Source;
     }
 
+    /// <summary>The shader's name of a parameter an effect sets: declared ones as <see cref="ScreenPass"/> names them.</summary>
+    public static string UniformName(int effect, string parameter)
+    {
+        var pass = ScreenPass.Find(Effects[effect])!;
+        var declared = pass.TryGetParameter(parameter, out var p) ? p : new ScreenPassParameter(parameter, 0f);
+        return declared.UniformName(pass.Name);
+    }
+
+    // The glitch never changes a large part of the picture more than three times a second: line
+    // tears move thin rows (the picture's brightness over an area stays), the sway and the colour
+    // drift are smooth, and the whole-picture jumps are capped at three a second.
     private const string Source = """
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -39,16 +69,16 @@ internal static class RetroPass
         uniform vec2 resolution;
         out vec4 finalColor;
 
-        uniform float fisheye_strength = 0.08;
-        uniform float glitch_intensity = 0.0;
-        uniform float vignette_intensity = 0.45;
-        uniform float vignette_smoothness = 0.5;
-        uniform float vignette_chromaticAberration = 1.0;
-        uniform float scanlines_intensity = 0.18;
-        uniform float scanlines_lineCount = 360.0;
-        uniform float scanlines_speed = 12.0;
-
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+
+        float smoothNoise(float x)
+        {
+            float i = floor(x);
+            float f = fract(x);
+            float a = hash(vec2(i, 1.7));
+            float b = hash(vec2(i + 1.0, 1.7));
+            return mix(a, b, f * f * (3.0 - 2.0 * f));
+        }
 
         void main()
         {
@@ -64,11 +94,23 @@ internal static class RetroPass
         #endif
             vec2 shift = vec2(0.0);
         #ifdef GLITCH
-            float t = floor(time * 24.0);
-            float band = floor(uv.y * 24.0);
-            float tear = step(1.0 - glitch_intensity * 0.6, hash(vec2(band, t)));
-            uv.x += (hash(vec2(t, band)) - 0.5) * 0.12 * glitch_intensity * tear;
-            shift.x += 0.008 * glitch_intensity;
+            // Torn lines: rows two pixels high, a share of them pushed sideways, redrawn 24 times a second.
+            float tick = floor(time * 24.0);
+            float row = floor(uv.y * resolution.y * 0.5);
+            float coverage = clamp(glitch_ScanLineJitter.y * 0.25, 0.0, 0.9);
+            float torn = step(1.0 - coverage, hash(vec2(row, tick)));
+            float reach = glitch_ScanLineJitter.x * glitch_ScanLineJitter.x * 0.25;
+            uv.x += (hash(vec2(tick, row)) * 2.0 - 1.0) * reach * torn;
+            // A smooth sideways sway of the whole picture.
+            float sway = glitch_HorizontalShake * glitch_HorizontalShake * 0.2;
+            uv.x += (smoothNoise(time * 9.0) * 2.0 - 1.0) * sway;
+            // Jumps of the whole picture: at most three a second, each held for a sixth of its period.
+            float rate = clamp(glitch_VerticalJump.y, 0.0, 3.0);
+            float phase = time * rate;
+            float jumping = step(fract(phase), 0.16) * step(0.001, rate);
+            uv.y = clamp(uv.y + glitch_VerticalJump.x * 0.1 * jumping * hash(vec2(floor(phase), 7.0)), 0.0, 1.0);
+            // The red and blue images drift apart and back.
+            shift.x += glitch_ColorDrift.x * glitch_ColorDrift.x * 0.03 * sin(time * (1.0 + glitch_ColorDrift.y * 6.0));
         #endif
             vec2 d = uv - 0.5;
         #ifdef VIGNETTE
@@ -82,16 +124,17 @@ internal static class RetroPass
         #else
             vec3 c = texture(texture0, uv).rgb;
         #endif
-        #ifdef GLITCH
-            c += (hash(uv * resolution + t) - 0.5) * 0.08 * glitch_intensity;
-        #endif
         #ifdef VIGNETTE
             float v = smoothstep(0.8, 0.8 - max(vignette_smoothness, 0.001), length(d) * (0.6 + vignette_intensity));
             c *= mix(1.0, v, clamp(vignette_intensity * 2.0, 0.0, 1.0));
         #endif
         #ifdef SCANLINES
-            float line = 0.5 + 0.5 * sin((fragTexCoord.y * scanlines_lineCount + time * scanlines_speed) * 3.14159265);
-            c *= (1.0 - scanlines_intensity * line) * (1.0 - 0.015 * sin(time * 60.0));
+            // A dark line of _LineWidth pixels, then a light one, drifting down _Speed pairs a second.
+            float period = max(scanlines_LineWidth, 0.5) * 2.0;
+            float pair = fract((fragTexCoord.y * resolution.y + time * scanlines_Speed * period) / period);
+            float wave = 0.5 + 0.5 * cos(6.2831853 * pair);
+            float soft = max(1.0 - clamp(scanlines_Hardness, 0.0, 1.0), 0.001) * 0.5;
+            c *= 1.0 - scanlines_intensity * smoothstep(0.5 - soft, 0.5 + soft, wave);
         #endif
             finalColor = vec4(c, 1.0) * colDiffuse;
         }

@@ -36,6 +36,9 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         roundDot = atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
         squareDot = atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
+        var compile = System.Diagnostics.Stopwatch.StartNew();
+        post.CompileAll();
+        Log.Info($"screen shaders compiled in {compile.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     public RenderTexture2D Output => post.Result;

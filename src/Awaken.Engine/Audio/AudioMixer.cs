@@ -4,7 +4,8 @@ namespace Awaken.Engine.Audio;
 /// The software mixer: 48,000 Hz stereo float out. It mixes the clips of every live
 /// <see cref="AudioSource"/> and the one-shots they started, resampling each by linear
 /// interpolation (for pitch and for the clip's own rate), then applies the group gains and the
-/// master gain and soft-clips, so that any number of voices stays within -1..1.
+/// master gain and a limiter on the master, then soft-clips, so that any number of voices stays
+/// within -1..1. Generated clips (music) are rendered by their cursors as they are mixed.
 /// <para>
 /// Groups: a source names a group; its gain multiplies the source's volume. "Master" is the bus
 /// everything goes through: its gain applies to the whole mix, once. Unknown groups are created
@@ -37,6 +38,10 @@ public sealed class AudioMixer
     // Below the knee the mix passes unchanged; above, it bends smoothly towards full scale.
     private const float ClipKnee = 0.8f;
 
+    // The master limiter holds peaks at the knee and lets go over about 150 ms.
+    public const float LimiterCeiling = ClipKnee;
+    private static readonly float LimiterRelease = 1f - MathF.Exp(-1f / (0.15f * SampleRate));
+
     private readonly Voice[] oneShots;
     private long oneShotCounter;
 
@@ -59,6 +64,8 @@ public sealed class AudioMixer
     private AudioRing? output;
     private int targetSamples;
     private float[] scratch = [];
+    private readonly float[] generatedScratch = new float[BlockFrames * Channels];
+    private float limiterGain = 1f;
 
     public AudioMixer() : this(DefaultMaxOneShots) { }
 
@@ -78,6 +85,9 @@ public sealed class AudioMixer
 
     /// <summary>The mixer's clock in seconds.</summary>
     public double Time => (double)clock / SampleRate;
+
+    /// <summary>The gain the master limiter applies now: 1 unless a loud peak has just been held down.</summary>
+    public float LimiterGain => limiterGain;
 
     /// <summary>The snapshot last moved to, or null.</summary>
     public MixerSnapshot? CurrentSnapshot { get; private set; }
@@ -333,40 +343,85 @@ public sealed class AudioMixer
     private void MixBlock(Span<float> block, int frames)
     {
         var end = clock + frames;
-        for (var g = 0; g < groupCount; g++)
-            blockGain[g] = GainAt(g, end);
+        RefreshBlockGains(end);
 
         // Index loops over plain arrays: a voice ending does not change the lists.
         for (var i = 0; i < sourceCount; i++)
         {
             var source = sources[i]!;
             var v = source.Voice;
-            if (v.Playing)
-                MixVoice(v, source, block, frames, source.Loop);
+            if (!v.Playing || v.MixedUntil >= end)
+                continue;
+            var ended = MixVoice(v, source, block, frames, source.Loop);
+            if (ended >= 0)
+                StartFollowers(source, block, ended, frames, end);
         }
         foreach (var v in oneShots)
         {
-            if (!v.Playing)
-                continue;
-            MixVoice(v, v.Owner!, block, frames, loop: false);
-            if (!v.Playing)
+            if (v.Playing && MixVoice(v, v.Owner!, block, frames, loop: false) >= 0)
                 Release(v);
         }
 
         var masterEnd = blockGain[0];
         var m = lastMaster;
         var dm = (masterEnd - m) / frames;
+        var lg = limiterGain;
         for (var f = 0; f < block.Length; f += 2)
         {
-            block[f] = SoftClip(block[f] * m);
-            block[f + 1] = SoftClip(block[f + 1] * m);
+            var l = block[f] * m;
+            var r = block[f + 1] * m;
             m += dm;
+            // The limiter: an instant cut to the ceiling on a peak, a slow return after it, so a
+            // pile of explosions gets quieter instead of distorted; the soft clip catches the rest.
+            var peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            var wanted = peak > LimiterCeiling ? LimiterCeiling / peak : 1f;
+            if (wanted < lg)
+                lg = wanted;
+            else
+                lg += (wanted - lg) * LimiterRelease;
+            block[f] = SoftClip(l * lg);
+            block[f + 1] = SoftClip(r * lg);
         }
+        limiterGain = float.IsFinite(lg) ? lg : 1f;
         lastMaster = masterEnd;
         clock = end;
     }
 
-    private void MixVoice(Voice v, AudioSource owner, Span<float> block, int frames, bool loop)
+    private void RefreshBlockGains(long end)
+    {
+        for (var g = 0; g < groupCount; g++)
+            blockGain[g] = GainAt(g, end);
+    }
+
+    // Sources queued with PlayAfter start in the frame the clip before them ended, and the
+    // snapshot they bring applies from that frame: the part of the block still to come is mixed
+    // at the new gains.
+    private void StartFollowers(AudioSource previous, Span<float> block, int offset, int frames, long end)
+    {
+        while (previous.TakeFollower(out var snapshot) is { } next)
+        {
+            if (snapshot is not null)
+            {
+                TransitionTo(snapshot, 0f);
+                RefreshBlockGains(end);
+            }
+            if (next.Clip is null || next.MixerIndex < 0)
+                return;
+            var v = next.Voice;
+            v.Start(next.Clip);
+            v.MixedUntil = end;
+            if (offset >= frames)
+                return;
+            var ended = MixVoice(v, next, block[(offset * Channels)..], frames - offset, next.Loop);
+            if (ended < 0)
+                return;
+            offset += ended;
+            previous = next;
+        }
+    }
+
+    // The frame of the block at which the voice's clip ended, or -1 while it plays on.
+    private int MixVoice(Voice v, AudioSource owner, Span<float> block, int frames, bool loop)
     {
         var clip = v.Clip!;
         var g = owner.GroupIndexIn(this);
@@ -379,24 +434,31 @@ public sealed class AudioMixer
         if (count == 0)
         {
             v.Halt();
-            return;
+            return 0;
         }
         var pitch = owner.Pitch;
         if (pitch <= 0f)
-            return; // held: keeps its place, makes no sound
+            return -1; // held: keeps its place, makes no sound
         var step = pitch * (double)clip.SampleRate / SampleRate;
-        bool playing;
-        if (start == 0f && target == 0f)
-            playing = Advance(ref v.Position, step * frames, count, loop);
+        int played;
+        if (v.Cursor is not null)
+            played = MixGenerated(v, step, loop, block, frames, start, target);
+        else if (start == 0f && target == 0f)
+            played = Advance(ref v.Position, step, frames, count, loop);
         else if (clip.Channels == 1)
-            playing = MixMono(clip.RawSamples, count, ref v.Position, step, loop, block, frames, start, target);
+            played = MixMono(clip.RawSamples, count, ref v.Position, step, loop, block, frames, start, target);
         else
-            playing = MixStereo(clip.RawSamples, count, ref v.Position, step, loop, block, frames, start, target);
-        if (!playing)
+            played = MixStereo(clip.RawSamples, count, ref v.Position, step, loop, block, frames, start, target);
+        if (played < frames || (!loop && v.Position >= count))
+        {
             v.Halt();
+            return played;
+        }
+        return -1;
     }
 
-    private static bool MixMono(float[] data, int count, ref double position, double step, bool loop,
+    // The frames mixed before the clip ended (all of them while it goes on).
+    private static int MixMono(float[] data, int count, ref double position, double step, bool loop,
         Span<float> block, int frames, float g0, float g1)
     {
         var p = position;
@@ -407,7 +469,10 @@ public sealed class AudioMixer
             if (p >= count)
             {
                 if (!loop)
-                    return false;
+                {
+                    position = p;
+                    return f;
+                }
                 p %= count;
             }
             var i = (int)p;
@@ -421,10 +486,10 @@ public sealed class AudioMixer
             g += dg;
         }
         position = p;
-        return loop || p < count;
+        return frames;
     }
 
-    private static bool MixStereo(float[] data, int count, ref double position, double step, bool loop,
+    private static int MixStereo(float[] data, int count, ref double position, double step, bool loop,
         Span<float> block, int frames, float g0, float g1)
     {
         var p = position;
@@ -435,7 +500,10 @@ public sealed class AudioMixer
             if (p >= count)
             {
                 if (!loop)
-                    return false;
+                {
+                    position = p;
+                    return f;
+                }
                 p %= count;
             }
             var i = (int)p;
@@ -451,54 +519,131 @@ public sealed class AudioMixer
             g += dg;
         }
         position = p;
-        return loop || p < count;
+        return frames;
     }
 
-    private static bool Advance(ref double position, double delta, int count, bool loop)
+    // A generated clip renders straight at the output rate (its cursor follows the pitch), in
+    // pieces that stop at the clip's end, where it loops or ends.
+    private int MixGenerated(Voice v, double step, bool loop, Span<float> block, int frames, float g0, float g1)
     {
-        position += delta;
-        if (position < count)
-            return true;
-        if (!loop)
-            return false;
-        position %= count;
-        return true;
+        var cursor = v.Cursor!;
+        var count = v.Clip!.SampleCount;
+        if (v.CursorBehind)
+        {
+            cursor.Seek(v.Position);
+            v.CursorBehind = false;
+        }
+        var dg = (g1 - g0) / frames;
+        var done = 0;
+        while (done < frames)
+        {
+            if (v.Position >= count)
+            {
+                if (!loop)
+                    return done;
+                v.Position %= count;
+                cursor.Seek(v.Position);
+            }
+            var left = (int)Math.Ceiling((count - v.Position) / step);
+            var n = Math.Min(frames - done, Math.Max(left, 1));
+            var part = generatedScratch.AsSpan(0, n * Channels);
+            cursor.Render(part, step);
+            var g = g0 + dg * done;
+            for (var f = 0; f < n; f++)
+            {
+                block[2 * (done + f)] += part[2 * f] * g;
+                block[2 * (done + f) + 1] += part[2 * f + 1] * g;
+                g += dg;
+            }
+            v.Position += n * step;
+            done += n;
+        }
+        return frames;
+    }
+
+    // The frames a silent voice moves through before its clip ends (all of them while it goes on).
+    private static int Advance(ref double position, double step, int frames, int count, bool loop)
+    {
+        var next = position + step * frames;
+        if (next < count || loop)
+        {
+            position = next < count ? next : next % count;
+            return frames;
+        }
+        var played = (int)Math.Ceiling((count - position) / step);
+        position = count;
+        return Math.Clamp(played, 0, frames);
     }
 
     // Moves the clock without producing sound: what Update does when nothing listens.
     private void Skip(long frames)
     {
+        var end = clock + frames;
         for (var i = 0; i < sourceCount; i++)
         {
             var source = sources[i]!;
-            SkipVoice(source.Voice, source, frames, source.Loop);
+            var v = source.Voice;
+            if (!v.Playing || v.MixedUntil >= end)
+                continue;
+            var ended = SkipVoice(v, source, frames, source.Loop);
+            if (ended >= 0)
+                SkipFollowers(source, ended, frames, end);
         }
         foreach (var v in oneShots)
         {
-            if (!v.Playing)
-                continue;
-            SkipVoice(v, v.Owner!, frames, loop: false);
-            if (!v.Playing)
+            if (v.Playing && SkipVoice(v, v.Owner!, frames, loop: false) >= 0)
                 Release(v);
         }
-        clock += frames;
+        clock = end;
         lastMaster = GainAt(0, clock);
     }
 
-    private static void SkipVoice(Voice v, AudioSource owner, long frames, bool loop)
+    private void SkipFollowers(AudioSource previous, long offset, long frames, long end)
     {
-        if (!v.Playing)
-            return;
+        while (previous.TakeFollower(out var snapshot) is { } next)
+        {
+            if (snapshot is not null)
+                TransitionTo(snapshot, 0f);
+            if (next.Clip is null || next.MixerIndex < 0)
+                return;
+            var v = next.Voice;
+            v.Start(next.Clip);
+            v.MixedUntil = end;
+            if (offset >= frames)
+                return;
+            var ended = SkipVoice(v, next, frames - offset, next.Loop);
+            if (ended < 0)
+                return;
+            offset += ended;
+            previous = next;
+        }
+    }
+
+    private static long SkipVoice(Voice v, AudioSource owner, long frames, bool loop)
+    {
         v.LastGain = -1f;
         var clip = v.Clip!;
-        if (clip.SampleCount == 0)
+        var count = clip.SampleCount;
+        if (count == 0)
         {
             v.Halt();
-            return;
+            return 0;
         }
-        var step = owner.Pitch * (double)clip.SampleRate / SampleRate;
-        if (!Advance(ref v.Position, step * frames, clip.SampleCount, loop))
-            v.Halt();
+        var pitch = owner.Pitch;
+        if (pitch <= 0f)
+            return -1;
+        var step = pitch * (double)clip.SampleRate / SampleRate;
+        if (v.Cursor is not null)
+            v.CursorBehind = true;
+        var next = v.Position + step * frames;
+        if (next < count || loop)
+        {
+            v.Position = next < count ? next : next % count;
+            return -1;
+        }
+        var played = (long)Math.Ceiling((count - v.Position) / step);
+        v.Halt();
+        return Math.Clamp(played, 0, frames);
     }
 
     /// <summary>Identity up to the knee, then a smooth bend that approaches but never passes full scale.</summary>

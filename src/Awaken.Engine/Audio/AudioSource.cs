@@ -7,6 +7,8 @@ namespace Awaken.Engine.Audio;
 /// one-shots. Reactivating does not resume a stopped clip.
 /// Volume, pitch and group are read at every mixed block, one-shots included, so changing them
 /// takes effect at once (gain changes ramp over a few milliseconds instead of clicking).
+/// <see cref="PlayAfter"/> starts a clip in the very sample another source's clip ends, so music
+/// made of clips that continue each other has neither gaps nor overlaps, whatever the pitch.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -26,6 +28,13 @@ public sealed class AudioSource : Component
 
     internal AudioMixer? Mixer { get; private set; }
 
+    /// <summary>The source waiting to start when this one's clip ends, and the snapshot it brings.</summary>
+    internal AudioSource? Follower { get; private set; }
+    internal MixerSnapshot? FollowerSnapshot { get; private set; }
+
+    // The source this one waits for.
+    private AudioSource? leader;
+
     /// <summary>The clip that <see cref="Play"/> starts. Setting another clip stops the one playing.</summary>
     public AudioClip? Clip
     {
@@ -36,6 +45,8 @@ public sealed class AudioSource : Component
                 return;
             clip = value;
             Voice.Halt();
+            CancelPlayAfter();
+            DropFollower();
         }
     }
 
@@ -78,6 +89,9 @@ public sealed class AudioSource : Component
     /// <summary>Whether the source's own clip is playing (one-shots do not count). False once a non-looping clip ends.</summary>
     public bool IsPlaying => Voice.Playing;
 
+    /// <summary>Set by <see cref="PlayAfter"/> until the clip starts or the wait is cancelled.</summary>
+    public bool IsWaitingToPlay => leader is not null;
+
     /// <summary>Seconds into the clip (in clip time, whatever the pitch); setting it seeks while playing.</summary>
     public new float Time
     {
@@ -90,15 +104,55 @@ public sealed class AudioSource : Component
             if (Loop && clip.SampleCount > 0)
                 position %= clip.SampleCount;
             Voice.Position = Math.Min(position, clip.SampleCount);
+            Voice.CursorBehind = Voice.Cursor is not null;
         }
     }
 
     /// <summary>Plays the clip from its start (restarting it if it is playing).</summary>
     public void Play()
     {
+        CancelPlayAfter();
         if (clip is null || !CanSound("Play"))
             return;
         Voice.Start(clip);
+    }
+
+    /// <summary>
+    /// Plays this source's clip from its start in the sample where <paramref name="previous"/>'s
+    /// clip comes to its end, and moves the mixer to <paramref name="snapshot"/> (at once) in that
+    /// same sample, when one is given. The end is where the other clip really ends, on the
+    /// mixer's clock and at whatever pitch it plays, so a held or slowed clip delays the start.
+    /// A looping clip never ends. If the other source is not playing, this one starts now.
+    /// A source has one follower: a later call replaces the earlier. Stopping either source,
+    /// giving either a new clip, or <see cref="Play"/> on this one cancels the wait.
+    /// </summary>
+    public void PlayAfter(AudioSource previous, MixerSnapshot? snapshot = null)
+    {
+        ArgumentNullException.ThrowIfNull(previous);
+        if (ReferenceEquals(previous, this))
+            throw new ArgumentException("a source cannot wait for itself", nameof(previous));
+        CancelPlayAfter();
+        if (!previous.IsPlaying)
+        {
+            if (snapshot is not null)
+                Host.Mixer.TransitionTo(snapshot, 0f);
+            Play();
+            return;
+        }
+        previous.DropFollower();
+        previous.Follower = this;
+        previous.FollowerSnapshot = snapshot;
+        leader = previous;
+    }
+
+    /// <summary>Forgets a <see cref="PlayAfter"/> that has not started yet.</summary>
+    public void CancelPlayAfter()
+    {
+        if (leader is null)
+            return;
+        leader.Follower = null;
+        leader.FollowerSnapshot = null;
+        leader = null;
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
@@ -106,7 +160,24 @@ public sealed class AudioSource : Component
     {
         Voice.Halt();
         Mixer?.StopOneShotsOf(this);
+        CancelPlayAfter();
+        DropFollower();
     }
+
+    /// <summary>The mixer, in the sample this source's clip ended: starts the follower, whose wait is over.</summary>
+    internal AudioSource? TakeFollower(out MixerSnapshot? snapshot)
+    {
+        var next = Follower;
+        snapshot = FollowerSnapshot;
+        if (next is null)
+            return null;
+        Follower = null;
+        FollowerSnapshot = null;
+        next.leader = null;
+        return next;
+    }
+
+    private void DropFollower() => Follower?.CancelPlayAfter();
 
     /// <summary>
     /// Plays a clip once over whatever the source is playing, at the source's volume times the
@@ -142,6 +213,8 @@ public sealed class AudioSource : Component
     private void Silence()
     {
         Voice.Halt();
+        CancelPlayAfter();
+        DropFollower();
         Mixer?.Unregister(this);
     }
 

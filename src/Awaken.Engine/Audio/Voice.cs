@@ -25,12 +25,25 @@ internal sealed class Voice
     /// <summary>When a one-shot started, so that the oldest is the one given up when the pool is full.</summary>
     public long StartOrder;
 
+    /// <summary>The render position of a generated clip, while one plays.</summary>
+    public ClipCursor? Cursor;
+
+    /// <summary>The position moved without the cursor (no device listening, or a seek): it catches up before it next renders.</summary>
+    public bool CursorBehind;
+
+    /// <summary>The mixer clock up to which this voice has been mixed already (a voice started part-way through a block).</summary>
+    public long MixedUntil = -1;
+
     public void Start(AudioClip clip)
     {
+        ReleaseCursor();
         Clip = clip;
         Position = 0;
         LastGain = -1f;
         Playing = true;
+        MixedUntil = -1;
+        if (clip.IsGenerated)
+            Cursor = clip.RentCursor();
     }
 
     public void Halt()
@@ -38,5 +51,15 @@ internal sealed class Voice
         Playing = false;
         Position = 0;
         LastGain = -1f;
+        ReleaseCursor();
+    }
+
+    private void ReleaseCursor()
+    {
+        if (Cursor is null)
+            return;
+        Clip!.ReturnCursor(Cursor);
+        Cursor = null;
+        CursorBehind = false;
     }
 }

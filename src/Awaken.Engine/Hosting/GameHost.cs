@@ -11,18 +11,21 @@ namespace Awaken.Engine.Hosting;
 /// Owns the engine services (clock, input, random, preferences, mixer), the registered scenes
 /// and the active one, and runs frames. A backend calls <see cref="RunFrame"/> with the real
 /// frame time after filling <see cref="Input"/>; the headless host does the same with fixed times.
+/// Each frame that changed a preference ends with a save, so progress survives a crash.
 /// </summary>
 public class GameHost : IDisposable
 {
     private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
     private SceneLoadOperation? pendingLoad;
     private bool inFrame;
+    private volatile bool quitRequested;
 
     public GameHost(GameHostOptions? options = null)
     {
         options ??= new GameHostOptions();
         Random = options.Seed is { } seed ? new EngineRandom(seed) : new EngineRandom();
         Preferences = options.Preferences ?? PreferenceStore.OpenDefault();
+        Settings = options.Settings ?? PreferenceStore.InMemory();
         RethrowComponentErrors = options.RethrowComponentErrors;
     }
 
@@ -30,15 +33,22 @@ public class GameHost : IDisposable
     public InputSnapshot Input { get; } = new();
     public EngineRandom Random { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The player's settings (a store of its own, so the progress file keeps exactly its keys).</summary>
+    public PreferenceStore Settings { get; }
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
     public bool RethrowComponentErrors { get; set; }
 
-    /// <summary>Set when the game asks to quit (a menu's quit button); the backend closes the window.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>
+    /// Set when the game or the system asks to quit (a menu's quit button, a termination signal);
+    /// the runners stop at the next frame boundary and close the window.
+    /// </summary>
+    public bool QuitRequested => quitRequested;
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the runner to stop after the current frame; safe from any thread (a signal handler).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>Registers a scene recipe under the name it is loaded by ("main").</summary>
     public void RegisterScene(string name, Action<Scene> recipe) => sceneRecipes[name] = recipe;
@@ -67,18 +77,26 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         var steps = Time.BeginFrame(realDeltaSeconds);
-        inFrame = true;
         try
         {
-            ActiveScene?.RunFrame(steps);
+            inFrame = true;
+            try
+            {
+                ActiveScene?.RunFrame(steps);
+            }
+            finally
+            {
+                inFrame = false;
+            }
+            Mixer.Update(Time.UnscaledDeltaTime);
+            ActivatePending();
+            Input.BeginFrame();
         }
         finally
         {
-            inFrame = false;
+            // Also when the frame fails: an error that ends the process must not take the progress with it.
+            Preferences.SaveAtFrameEnd();
         }
-        Mixer.Update(Time.UnscaledDeltaTime);
-        ActivatePending();
-        Input.BeginFrame();
     }
 
     internal void ReportError(Exception e, Component source)
@@ -105,6 +123,7 @@ public class GameHost : IDisposable
         {
             scene.EndBuild();
         }
+        Log.Info($"scene '{op.SceneName}' loaded");
         op.Complete();
     }
 
@@ -113,6 +132,7 @@ public class GameHost : IDisposable
         ActiveScene?.Unload();
         ActiveScene = null;
         Preferences.Save();
+        Settings.Save();
         GC.SuppressFinalize(this);
     }
 }

@@ -11,18 +11,24 @@ public sealed class HeadlessHost : GameHost
         : base(options ?? new GameHostOptions { Seed = 1, RethrowComponentErrors = true, Preferences = Storage.PreferenceStore.InMemory() })
     {
         FrameSeconds = frameSeconds;
+        Player = new ScriptedPlayer(this);
     }
+
+    /// <summary>The scripted keyboard, pad, mouse and window, reported before each frame (before <see cref="Script"/>).</summary>
+    public ScriptedPlayer Player { get; }
 
     /// <summary>The real duration fed to each frame.</summary>
     public double FrameSeconds { get; set; }
 
-    /// <summary>Called before each frame with the frame number (1-based), to script the input.</summary>
+    /// <summary>Called before each frame with the frame number (1-based), to script the input; it has the last word.</summary>
     public Action<Input.InputSnapshot, int>? Script { get; set; }
 
+    /// <summary>Runs frames; stops early, between two frames, once a quit is requested.</summary>
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
+        for (var i = 0; i < frames && !QuitRequested; i++)
         {
+            Player.Report(Input);
             Script?.Invoke(Input, Time.FrameCount + 1);
             RunFrame(FrameSeconds);
         }
@@ -38,7 +44,7 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Runs frames until the condition holds, at most maxFrames; returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60)
     {
-        for (var i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames && !QuitRequested; i++)
         {
             if (condition())
                 return true;

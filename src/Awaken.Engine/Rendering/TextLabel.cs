@@ -20,6 +20,7 @@ public sealed class TextLabel : Renderer, IColored
 {
     // Wide enough for any glyph of the built-in font (about 0.6 of the height), so culling never cuts a label short.
     private const float CullingAdvancePerChar = 1f;
+    private const float TypicalAdvancePerChar = 0.6f;
 
     private string text = "";
     private float fontSize = 0.5f;
@@ -66,6 +67,20 @@ public sealed class TextLabel : Renderer, IColored
     public float OutlineWidth { get; set; } = 0.05f;
 
     internal override DrawKind Kind => DrawKind.Text;
+
+    /// <summary>
+    /// About how wide the longest line is drawn, in the label's own units: the built-in font
+    /// advances about 0.6 of the line height a character (5 pixels and a spacing of 1 at 10).
+    /// For keeping a label on screen; culling uses a wider figure so it never cuts one.
+    /// </summary>
+    public float EstimatedWidth
+    {
+        get
+        {
+            Measure();
+            return longestLine * fontSize * TypicalAdvancePerChar;
+        }
+    }
 
     public int LineCount
     {

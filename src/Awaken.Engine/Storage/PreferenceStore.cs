@@ -15,41 +15,59 @@ public enum ConfigPlatform
 /// Integer values by key, kept in a small text file in the user's config folder: the game's
 /// progress ("hasSeenStory", "FORM_CIRCLE", ...). Main thread only.
 /// <para>
-/// Changes stay in memory until <see cref="Save"/>, which the game calls after each change and
-/// the host calls when it shuts down; a save with nothing changed touches no file. A save
-/// writes a temporary file in the same folder, forces it to the disk and renames it over the
-/// old one, so the file on disk is always either the old or the new version, never a torn mix.
+/// Changes stay in memory until <see cref="Save"/>; the host saves at the end of every frame
+/// that changed something (one write for all of that frame's changes, none for a frame without)
+/// and when it shuts down, so a crash or a kill loses at most the frame it struck. A save takes
+/// a lock beside the file, reads the file again and applies to it only what this session
+/// changed (values set, keys deleted, a delete-all), so two copies of the game running at once
+/// keep each other's progress. It writes a temporary file in the file's folder, forces it to
+/// the disk, renames it over the old one and forces the folder too: the file on disk is always
+/// the old or the new version, never a torn mix. A symbolic link is written through: the new
+/// file replaces the link's target, and the link stays.
 /// </para>
 /// <para>
-/// A file that cannot be used (not text, wrong header, a bad line, unreadable, a folder in its
-/// place) reads as empty and is renamed to <c>preferences.txt.corrupt-&lt;UTC time&gt;</c>
-/// beside it, with one warning; the next save writes a good file. If it cannot even be renamed,
-/// it is left exactly as it is and this session's saves are skipped (values live in memory):
-/// writing over it would destroy what it holds, and its folder is then almost surely not
-/// writable anyway. A folder that cannot be created or written logs once and the values stay
-/// in memory; each later save tries again.
+/// A file with some bad lines keeps its good ones: it is copied to
+/// <c>preferences.txt.corrupt-&lt;UTC time&gt;</c> beside it, with one warning, and the next save
+/// writes a clean file. A file that cannot be used at all (not text, wrong header, too large, a
+/// folder in its place) reads as empty and is renamed to that name instead. If the copy or the
+/// rename fails, the file is left exactly as it is and this session's saves are skipped (values
+/// live in memory): writing over it would destroy what it holds. The same holds, with one
+/// warning, for a file that exists but cannot be read (no permission) and for a pipe, device or
+/// other non-file in its place, which is never opened. A folder that cannot be created or written
+/// logs once and the values stay in memory; later saves try again.
 /// </para>
 /// The format: a header line, then <c>key=value</c> lines sorted by key. Keys are 1 to 64 of
 /// <c>A-Z a-z 0-9 _ - .</c>; anything else is refused with an <see cref="ArgumentException"/>.
 /// </summary>
-public sealed class PreferenceStore
+public sealed partial class PreferenceStore
 {
     public const string FileName = "preferences.txt";
+
+    /// <summary>The player's settings (retro look, reduced motion), beside the progress and apart from it.</summary>
+    public const string SettingsFileName = "settings.txt";
 
     /// <summary>Names a folder to use instead of the platform's config folder.</summary>
     public const string FolderVariable = "AWAKEN_CONFIG_DIR";
 
     public const int MaxKeyLength = 64;
 
+    /// <summary>After a failed save, the end-of-frame save waits this many frames before trying again.</summary>
+    public const int RetryFrames = 120;
+
     internal const string Header = "# awaken preferences 1";
     internal const int MaxFileBytes = 1 << 20;
+    internal const string LockSuffix = ".lock";
+    internal const string TempSuffix = ".tmp";
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    // What this session changed since its last save (null: deleted), applied to the file as it is then.
+    private readonly Dictionary<string, int?> changes = new(StringComparer.Ordinal);
     private readonly PreferenceFiles files;
     private readonly Action<string> warn;
-    private bool dirty;
-    private bool savesBlocked;
+    private bool clearedAll;
     private bool saveFailing;
+    private int retryCountdown;
 
     /// <summary>The store in <paramref name="folder"/> (its file is <see cref="FileName"/>); the folder is made on the first save.</summary>
     public PreferenceStore(string folder)
@@ -69,12 +87,24 @@ public sealed class PreferenceStore
     /// <summary>The file behind the store, or null for one that lives in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>How many values the store holds.</summary>
+    public int Count => values.Count;
+
+    /// <summary>Whether something is waiting to be written.</summary>
+    public bool HasUnsavedChanges => FilePath is not null && (changes.Count > 0 || clearedAll || rewriteNeeded);
+
     /// <summary>
     /// The store in <see cref="FolderVariable"/>'s folder when set, else the platform's:
     /// <c>$XDG_CONFIG_HOME/awaken</c> or <c>~/.config/awaken</c>, <c>~/Library/Application Support/Awaken</c>,
     /// <c>%APPDATA%\Awaken</c>. With no folder known at all, a store in memory (with a warning).
     /// </summary>
-    public static PreferenceStore OpenDefault()
+    public static PreferenceStore OpenDefault() => OpenDefault(FileName);
+
+    /// <summary>
+    /// A store of another file in the same folder, for values kept apart from the progress
+    /// (the player's settings, <see cref="SettingsFileName"/>).
+    /// </summary>
+    public static PreferenceStore OpenDefault(string fileName)
     {
         var folder = DefaultFolder(Environment.GetEnvironmentVariable, CurrentPlatform);
         if (folder is null)
@@ -84,7 +114,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            return new PreferenceStore(folder);
+            return fileName == FileName ? new PreferenceStore(folder) : OpenFile(Path.Combine(folder, fileName));
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -144,7 +174,7 @@ public sealed class PreferenceStore
         if (values.TryGetValue(key, out var old) && old == value)
             return;
         values[key] = value;
-        dirty = true;
+        changes[key] = value;
     }
 
     public bool HasKey(string key)
@@ -157,29 +187,69 @@ public sealed class PreferenceStore
     {
         CheckKey(key);
         if (values.Remove(key))
-            dirty = true;
+            changes[key] = null;
     }
 
+    /// <summary>Deletes every value, those another copy of the game saved meanwhile included.</summary>
     public void DeleteAll()
     {
-        if (values.Count == 0)
+        if (values.Count == 0 && changes.Count == 0)
             return;
         values.Clear();
-        dirty = true;
+        changes.Clear();
+        clearedAll = true;
     }
 
-    /// <summary>Writes the values if anything changed since the last save; never throws for a disk problem.</summary>
+    /// <summary>
+    /// Writes this session's changes if there are any; never throws for a disk problem. When
+    /// another copy of the game is saving at this moment it does nothing, and the next save
+    /// (the next frame's) writes the changes.
+    /// </summary>
     public void Save()
     {
-        if (FilePath is not { } path || !dirty || savesBlocked)
+        if (FilePath is not { } path || !HasUnsavedChanges || savesBlocked)
             return;
-        var temp = path + ".tmp";
+        string? temp = null;
         try
         {
-            files.CreateDirectory(Path.GetDirectoryName(path)!);
-            files.WriteDurably(temp, Serialize());
-            files.Replace(temp, path);
-            dirty = false;
+            var target = files.ResolveTarget(path);
+            var folder = Path.GetDirectoryName(target)!;
+            files.CreateDirectory(folder);
+            using var saveLock = files.TryLock(target + LockSuffix);
+            if (saveLock is null)
+                return;
+            var merged = new Dictionary<string, int>(StringComparer.Ordinal);
+            switch (ReadInto(target, merged, whileLoading: false))
+            {
+                case ReadOutcome.LeftAlone:
+                    return;
+                case ReadOutcome.SetAside:
+                    // What the file held can no longer be read: what this session knows of it stands in.
+                    merged = new Dictionary<string, int>(values, StringComparer.Ordinal);
+                    break;
+            }
+            if (clearedAll)
+                merged.Clear();
+            foreach (var (key, value) in changes)
+            {
+                if (value is { } set)
+                    merged[key] = set;
+                else
+                    merged.Remove(key);
+            }
+            temp = target + TempSuffix;
+            files.WriteDurably(temp, PreferenceFormat.Serialize(merged));
+            files.Replace(temp, target);
+            temp = null;
+            files.FlushFolder(folder);
+
+            // Another copy's progress, read back with the file, is this session's too from now on.
+            values.Clear();
+            foreach (var (key, value) in merged)
+                values[key] = value;
+            changes.Clear();
+            clearedAll = false;
+            rewriteNeeded = false;
             if (saveFailing)
             {
                 saveFailing = false;
@@ -188,13 +258,30 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
+            if (temp is not null)
+                TryDelete(temp);
             if (!saveFailing)
             {
                 saveFailing = true;
-                warn($"preferences: could not save to {path} ({e.Message}); progress is kept in memory and each later save tries again");
+                warn($"preferences: could not save to {path} ({e.Message}); progress is kept in memory and later saves try again");
             }
         }
+    }
+
+    /// <summary>
+    /// The host's save at the end of a frame: <see cref="Save"/> when something changed, except
+    /// that after a failed save it waits <see cref="RetryFrames"/> frames before trying again, so a
+    /// full disk or a read-only folder is not tried sixty times a second.
+    /// </summary>
+    public void SaveAtFrameEnd()
+    {
+        if (!HasUnsavedChanges || savesBlocked)
+            return;
+        if (saveFailing && --retryCountdown > 0)
+            return;
+        Save();
+        if (saveFailing)
+            retryCountdown = RetryFrames;
     }
 
     public static bool IsValidKey(string? key)
@@ -215,97 +302,6 @@ public sealed class PreferenceStore
         if (!IsValidKey(key))
             throw new ArgumentException(
                 $"a preference key is 1 to {MaxKeyLength} of A-Z a-z 0-9 _ - . and '{key}' is not", nameof(key));
-    }
-
-    private void Load(string path)
-    {
-        string? problem;
-        try
-        {
-            if (files.DirectoryExists(path))
-                problem = "a folder stands in its place";
-            else if (!files.FileExists(path))
-                return; // the first run
-            else
-                problem = Parse(files.ReadFile(path, MaxFileBytes), values);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            problem = $"it cannot be read: {e.Message}";
-        }
-        if (problem is null)
-            return;
-        values.Clear();
-        MoveAside(path, problem);
-    }
-
-    private void MoveAside(string path, string problem)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; files.FileExists(aside) || files.DirectoryExists(aside); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
-        try
-        {
-            files.MoveAside(path, aside);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            savesBlocked = true;
-            warn($"preferences: {path} is unusable ({problem}) and could not be moved aside ({e.Message}); " +
-                 "it is left untouched and this session's progress is kept in memory only");
-            return;
-        }
-        // The next save writes a good file even if nothing changes before it.
-        dirty = true;
-        warn($"preferences: {path} is unusable ({problem}); it was moved to {aside} and the game starts with empty preferences");
-    }
-
-    /// <summary>Reads the file's values; returns what is wrong with it, or null.</summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, int> into)
-    {
-        string text;
-        try
-        {
-            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true).GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            return "it is not text";
-        }
-        if (text.StartsWith('\uFEFF'))
-            text = text[1..]; // an editor's byte-order mark
-        var lines = text.Split('\n');
-        if (lines[0].TrimEnd('\r') != Header)
-            return "its first line is not the preferences header";
-        for (var i = 1; i < lines.Length; i++)
-        {
-            var line = lines[i].TrimEnd('\r');
-            if (line.Length == 0)
-                continue;
-            var eq = line.IndexOf('=');
-            if (eq < 0)
-                return $"line {i + 1} is not key=value";
-            var key = line[..eq];
-            if (!IsValidKey(key))
-                return $"line {i + 1} has an invalid key";
-            if (!int.TryParse(line.AsSpan(eq + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-                return $"line {i + 1} has no integer value";
-            if (!into.TryAdd(key, value))
-                return $"line {i + 1} repeats the key '{key}'";
-        }
-        return null;
-    }
-
-    private byte[] Serialize()
-    {
-        var keys = new List<string>(values.Keys);
-        keys.Sort(StringComparer.Ordinal);
-        var text = new StringBuilder(Header.Length + 1 + keys.Count * 24);
-        text.Append(Header).Append('\n');
-        foreach (var key in keys)
-            text.Append(key).Append('=').Append(values[key].ToString(CultureInfo.InvariantCulture)).Append('\n');
-        return Encoding.UTF8.GetBytes(text.ToString());
     }
 
     private void TryDelete(string path)

@@ -1,13 +1,17 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
+using Awaken.Assets.Screen;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.Scenery;
+using Awaken.Assets.Ui;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.Ui;
 using Awaken.Presentation;
 
 namespace Awaken.Assets;
@@ -30,10 +34,10 @@ public static class GameScene
 
     public static readonly Vector3 HeroStartPosition = new(-6f, -3f, 0f);
 
-    // Built-in font heights at 720p (60 px per world unit): 80, 40 and 30 px.
-    private const float TitleFontSize = 4f / 3f;
-    private const float LargeFontSize = 2f / 3f;
-    private const float TextFontSize = 0.5f;
+    // The kit's text sizes: 80, 40 and 30 px at 720p.
+    private static readonly float TitleFontSize = UiText.Title.FontSize;
+    private static readonly float LargeFontSize = UiText.Heading.FontSize;
+    private static readonly float TextFontSize = UiText.Body.FontSize;
 
     public static void Register(GameHost host) => host.RegisterScene(NAME, Build);
 
@@ -52,32 +56,26 @@ public static class GameScene
         // First, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
-        var camera = scene.CreateObject(MasterControlProgram.MAIN_CAMERA_NAME);
-        camera.AddComponent(new Camera { OrthographicSize = Camera.DefaultOrthographicSize, BackgroundColor = Palette.Void, IsMain = true });
-        var vignette = camera.AddComponent(new ImageEffect { Shader = ImageEffect.Vignette, Order = 0 });
-        vignette.SetFloat("intensity", 0.45f);
-        vignette.SetFloat("chromaticAberration", 1.2f);
-        var scanLines = camera.AddComponent(new ImageEffect { Shader = ImageEffect.ScanLines, Order = 1 });
-        scanLines.SetFloat("intensity", 0.12f);
-        camera.AddComponent<CameraGlitch2>();
-        camera.AddComponent<ShakeController>();
-        camera.AddComponent<CameraController>();
+        var view = new ViewSettings(scene.Host.Settings);
+        CameraRig.Build(scene, view);
 
-        director.audioController = scene.CreateObject("audio").AddComponent<AudioController>();
+        director.audioController = AudioBuilder.Build(scene);
         director.environmentController = SceneryBuilder.Build(scene, GROUND_TOP);
         director.gameActionLayer = scene.CreateObject("game-action-layer");
         director.blackoutLayer = Inactive(scene.CreateObject("blackout-layer"));
         director.heroStartPosition = HeroStartPosition;
         HeroCommonValues.Add(scene);
 
-        BuildMainScreen(scene, director);
+        BuildMainScreen(scene, director, view);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
         BuildStoryAndEnding(scene, director);
         WireTemplates(director);
+        GlitchTextAssets.DressBlackout(director.blackoutLayer, UiLayer);
+        ScreenAnchors.Apply(scene);
     }
 
-    private static void BuildMainScreen(Scene scene, MasterControlProgram director)
+    private static void BuildMainScreen(Scene scene, MasterControlProgram director, ViewSettings view)
     {
         var mainScreen = scene.CreateObject("main-screen");
         director.mainScreen = mainScreen;
@@ -85,22 +83,19 @@ public static class GameScene
         var content = scene.CreateObject("content", mainScreen);
         Label(scene, content, "title", new Vector2(0f, 3f), "AWAKEN", TitleFontSize, Palette.Hero);
 
-        director.gameStartButton = Button(scene, content, "start-button", new Vector2(0f, -0.5f));
-        director.gameStartButton.SceneObject.AddComponent(new SpriteRenderer { Sprite = StandInArt.StartButton, SortingLayer = UiLayer });
-        director.gameStartButton.SceneObject.AddComponent(new BoxCollider2D { Size = StandInArt.StartButtonSize });
-        var startLabel = Label(scene, director.gameStartButton.SceneObject, "label", Vector2.Zero, "START", TextFontSize, Palette.Text);
-        startLabel.SortingOrder = 1;
+        director.gameStartButton = UiKit.Button(scene, content, "start-button", new Vector2(0f, -0.5f), "START");
+        UiKit.HintLine(scene, content, new Vector2(0f, -1.5f), UiHints.Press("start"));
 
         // Without a box collider these are never hit; the main screen's own part gives them their art.
         director.aboutButtonController = Button(scene, content, "about-button", new Vector2(-6f, -4.5f));
         director.privacyButton = Button(scene, content, "privacy-button", new Vector2(6f, -4.5f));
-        director.retroActiveOnButton = Button(scene, content, "retro-on-button", new Vector2(-2f, -4.5f), selected: true);
-        director.retroActiveOffButton = Button(scene, content, "retro-off-button", new Vector2(2f, -4.5f));
+        director.retroActiveOnButton = Button(scene, content, "retro-on-button", new Vector2(-2f, -4.5f), selected: view.IsRetroLookOn);
+        director.retroActiveOffButton = Button(scene, content, "retro-off-button", new Vector2(2f, -4.5f), selected: !view.IsRetroLookOn);
 
         director.mainScreenController = mainScreen.AddComponent(new MainScreenController
         {
             content = content,
-            startButton = director.gameStartButton,
+            layer = UiKit.Layer(mainScreen, UiLayerOrder.SCREEN, firstFocus: director.gameStartButton),
         });
 
         var locks = scene.CreateObject("locks", content);
@@ -124,9 +119,7 @@ public static class GameScene
         intro.Transform.LocalPosition = new Vector2(0f, 1.5f);
         director.levelIntroTextController = intro.AddComponent(new LevelIntroTextController { textLabel = Style(intro, LargeFontSize, Palette.Text) });
 
-        var glitch = Inactive(scene.CreateObject("glitch-text"));
-        glitch.Transform.LocalPosition = new Vector2(0f, 1.5f);
-        director.glitchText = glitch.AddComponent(new GlitchTextController { textLabel = Style(glitch, LargeFontSize, Palette.DeRez) });
+        director.glitchText = GlitchTextAssets.Build(scene, UiLayer);
 
         var score = Inactive(scene.CreateObject("score-text"));
         score.Transform.LocalPosition = new Vector2(0f, 4.9f);
@@ -143,13 +136,15 @@ public static class GameScene
 
     private static void BuildDialogs(Scene scene, MasterControlProgram director)
     {
-        director.pauseButton = Inactive(scene.CreateObject("pause-button")).AddComponent<PauseButtonController>();
-        var pause = Inactive(scene.CreateObject("pause-dialog"));
-        Label(scene, pause, "label", new Vector2(0f, 1f), "paused", LargeFontSize, Palette.Text);
-        director.pauseDialog = pause.AddComponent<PauseDialogController>();
+        // The controls shown during play sit in their layer, whose "back" pauses.
+        var playControls = scene.CreateObject("play-controls");
+        director.playLayer = UiKit.Layer(playControls, UiLayerOrder.HUD, blocksLayersBelow: false, showWhenEnabled: false, takesFocus: false);
+        director.pauseButton = Inactive(scene.CreateObject("pause-button", playControls)).AddComponent<PauseButtonController>();
+        director.pauseDialog = StandInMenus.PauseDialog(scene, Inactive(scene.CreateObject("pause-dialog")));
 
         var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
-        var gameOverContainer = Inactive(scene.CreateObject("sprite-container", gameOver));
+        StandInMenus.GameOverDialog(gameOver);
+        var gameOverContainer = Inactive(scene.CreateObject(ChildPaths.SpriteContainer, gameOver));
         director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
         {
             spriteContainer = gameOverContainer,
@@ -180,6 +175,7 @@ public static class GameScene
         director.fadeToBlackOccluderController = Inactive(scene.CreateObject("fade-to-black")).AddComponent<FadeToBlackOccluderController>();
         var credits = Inactive(scene.CreateObject("credits"));
         Label(scene, credits, "label", Vector2.Zero, "credits", LargeFontSize, Palette.Text);
+        StandInMenus.Credits(credits);
         director.creditsController = credits.AddComponent<CreditsController>();
     }
 
@@ -220,24 +216,13 @@ public static class GameScene
         return button.AddComponent(new DialogButtonController { selectedIndicator = indicator, isSelected = selected });
     }
 
-    private static TextLabel Label(Scene scene, SceneObject parent, string name, Vector2 position, string text, float fontSize, Color color)
-    {
-        var obj = scene.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        var label = Style(obj, fontSize, color);
-        label.Text = text;
-        return label;
-    }
+    private static TextLabel Label(Scene scene, SceneObject parent, string name, Vector2 position, string text, float fontSize, Color color) =>
+        UiText.Label(scene, parent, name, position, text, StyleOf(fontSize, color));
 
-    // Every label has an outline layer under it.
-    private static TextLabel Style(SceneObject obj, float fontSize, Color color) => obj.AddComponent(new TextLabel
-    {
-        FontSize = fontSize,
-        Color = color,
-        OutlineColor = Palette.TextOutline,
-        OutlineWidth = 0.06f,
-        SortingLayer = UiLayer,
-    });
+    private static TextLabel Style(SceneObject obj, float fontSize, Color color) => UiText.Style(obj, StyleOf(fontSize, color));
+
+    private static UiTextStyle StyleOf(float fontSize, Color color) =>
+        new((int)MathF.Round(fontSize * UiTextStyle.PixelsPerUnitAt720p), color);
 
     private static SceneObject Inactive(SceneObject obj)
     {

@@ -18,7 +18,7 @@ public static class StandInTemplates
 
     public static Template Bot(string name, Sprite sprite, float speed, Color color, bool isFinalBoss = false) => new(name, root =>
     {
-        root.Tag = "enemybot";
+        root.Tag = Tags.EnemyBot;
         // On the bots' layer: the hero's shots pass through everything below the hero's layer.
         root.Layer = Enemies.EnemyLayers.BOT;
         root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = GameSortingLayer });

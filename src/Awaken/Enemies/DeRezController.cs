@@ -66,7 +66,7 @@ public sealed class DeRezController : Component
         // Once it is active, only the hero's own touch sets it off again. Shots fired while the
         // world is paused hang in the air and all arrive as the pause ends: letting them restart
         // the pause would keep the world frozen for as long as the player holds fire.
-        if (other.CompareTag("hero") || (!IsActivated && other.CompareTag(EnemyBotController.HERO_BULLET_TAG)))
+        if (other.CompareTag(Tags.Hero) || (!IsActivated && other.CompareTag(Tags.HeroBullet)))
         {
             Activate();
             return;

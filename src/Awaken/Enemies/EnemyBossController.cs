@@ -54,7 +54,7 @@ public abstract class EnemyBossController : EnemyBotController
         base.OnTakeDamage(otherPos);
         if (damageEffect is null && damageEffectTemplate is not null)
         {
-            damageEffectObject = Scene.Instantiate(damageEffectTemplate, Vector2.Zero);
+            damageEffectObject = Scene.Instantiate(damageEffectTemplate, Vector2.Zero, 0f, GameActionLayer);
             damageEffect = damageEffectObject.GetComponentInChildren<ParticleSystem>();
         }
         UpdateHealthText();

@@ -5,6 +5,7 @@ using Awaken.Engine.Physics;
 namespace Awaken.Enemies;
 
 // Death: debris flung, the wreck removed after a while, the director told once, an exclamation shown.
+// Debris and exclamation go into the game-action layer, so a game that ends takes them with it.
 public abstract partial class EnemyBotController
 {
     public void Die()
@@ -20,7 +21,7 @@ public abstract partial class EnemyBotController
         {
             var created = new List<SceneObject>(templates.Count);
             foreach (var template in templates)
-                created.Add(Scene.Instantiate(template, position));
+                created.Add(Scene.Instantiate(template, position, 0f, GameActionLayer));
             OnEjectTemplatePartsCreated(created);
         }
 
@@ -29,8 +30,8 @@ public abstract partial class EnemyBotController
             var child = SceneObject.Find(path);
             if (child is null)
                 continue;
-            var copy = Scene.Instantiate(template, child.Transform.Position);
-            if (path.Contains("head", StringComparison.Ordinal))
+            var copy = Scene.Instantiate(template, child.Transform.Position, 0f, GameActionLayer);
+            if (path.Contains(ChildPaths.Head, StringComparison.Ordinal))
                 Hero.Utils.EjectHeadPart(copy);
             else
                 Hero.Utils.EjectPart(copy);
@@ -52,7 +53,7 @@ public abstract partial class EnemyBotController
     {
         if (scoreTextTemplate is null)
             return;
-        var text = Scene.Instantiate(scoreTextTemplate, Transform.Position);
+        var text = Scene.Instantiate(scoreTextTemplate, Transform.Position, 0f, GameActionLayer);
         var container = text.GetComponent<Presentation.BotScoreTextContainer>();
         if (container is null)
             return;

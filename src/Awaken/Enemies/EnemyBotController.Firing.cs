@@ -48,7 +48,8 @@ public abstract partial class EnemyBotController
         if (bullet is not null)
         {
             var p = Transform.Position;
-            var shot = Scene.Instantiate(bullet, new Vector2(p.X + gun.bulletOffset.X, p.Y + gun.bulletOffset.Y));
+            // In the game-action layer from the start: a game left in this frame takes the shot too.
+            var shot = Scene.Instantiate(bullet, new Vector2(p.X + gun.bulletOffset.X, p.Y + gun.bulletOffset.Y), 0f, GameActionLayer);
             ApplyBulletCollisionRule(shot);
             var barrel = GetGunBodyPartForTrigger(gun.trigger);
             if (barrel is not null)

@@ -20,10 +20,6 @@ public abstract partial class EnemyBotController : Component
     // A shot is fired only while the hero is this close to level with the bot.
     public const float HERO_AIM_TOLERANCE = 0.3f;
 
-    public const string HERO_BULLET_TAG = "herobullet";
-    public const string ENEMY_PART_TAG = "enemypart";
-    public const string DEREZZER_TAG = "derezzer";
-    public const string ENEMY_BOT_TAG = "enemybot";
 
     public static readonly string[] BOT_DEATH_EXCLAIMATIONS =
         ["segfault", "sigsegv", "kill -9", "/dev/null", "rm -rf", "NPE", "ANR", ":(", "D:", ">:(", ":|", "o_O"];
@@ -60,6 +56,9 @@ public abstract partial class EnemyBotController : Component
 
     protected Rigidbody2D? Body => body;
     protected static MasterControlProgram? Director => MasterControlProgram.instance;
+
+    // Where what a bot puts into the world goes (none outside the game scene).
+    protected static SceneObject? GameActionLayer => Director?.gameActionLayer;
 
     // ---- the kind's answers, in slot order ----
     protected abstract List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo();
@@ -159,11 +158,11 @@ public abstract partial class EnemyBotController : Component
 
     private void CollisionCheck(SceneObject other)
     {
-        if (other.CompareTag(ENEMY_PART_TAG) && ownParts is not null && ownParts.Contains(other))
+        if (other.CompareTag(Tags.EnemyPart) && ownParts is not null && ownParts.Contains(other))
             return;
-        if (other.CompareTag(HERO_BULLET_TAG) || other.CompareTag(ENEMY_PART_TAG))
+        if (other.CompareTag(Tags.HeroBullet) || other.CompareTag(Tags.EnemyPart))
             TakeDamage(other.Transform.Position);
-        else if (other.CompareTag(DEREZZER_TAG) && other.GetComponent<DeRezController>() is { IsActivated: true })
+        else if (other.CompareTag(Tags.DeRezzer) && other.GetComponent<DeRezController>() is { IsActivated: true })
             Die();
     }
 
@@ -187,7 +186,7 @@ public abstract partial class EnemyBotController : Component
         var child = SceneObject.Find(part.partPath);
         if (child is not null)
         {
-            var copy = Scene.Instantiate(part.template, child.Transform.Position);
+            var copy = Scene.Instantiate(part.template, child.Transform.Position, 0f, GameActionLayer);
             Hero.Utils.EjectPartWithLargeForce(copy);
             (ownParts ??= new List<SceneObject>(2)).Add(copy);
             child.SetActive(false);

@@ -12,9 +12,6 @@ namespace Awaken.Enemies;
 /// </summary>
 public abstract class EnemyShot : Component
 {
-    public const string ENEMY_BULLET_TAG = "enemybullet";
-    public const string ENEMY_BULLET_DETECTOR_TAG = "enemybulletdetector";
-    public const string HERO_PICKUP_TAG = "heropickup";
     public const float REMOVAL_DELAY = 2f;
 
     protected enum Phase
@@ -78,11 +75,11 @@ public abstract class EnemyShot : Component
     {
         if (Director is { } director && director.IgnoreObjectCollision(other))
             return;
-        if (other.CompareTag(EnemyBotController.ENEMY_BOT_TAG) || other.CompareTag(ENEMY_BULLET_DETECTOR_TAG))
+        if (other.CompareTag(Tags.EnemyBot) || other.CompareTag(Tags.EnemyBulletDetector))
             return;
-        if (IgnoresPickups && other.CompareTag(HERO_PICKUP_TAG))
+        if (IgnoresPickups && other.CompareTag(Tags.HeroPickup))
             return;
-        if (other.CompareTag(EnemyBotController.HERO_BULLET_TAG) && collisionType != EnemyBullet.CollisionType.HERO_AND_HERO_BULLET)
+        if (other.CompareTag(Tags.HeroBullet) && collisionType != EnemyBullet.CollisionType.HERO_AND_HERO_BULLET)
             return;
         Die(true);
     }

@@ -11,10 +11,6 @@ namespace Awaken.Enemies;
 /// </summary>
 public sealed class HopperBotBossController : EnemyBossController
 {
-    public const string SPRITE_CONTAINER_PATH = "sprite-container";
-    public const string GUN1_PATH = "sprite-container/gun1";
-    public const string GUN2_PATH = "sprite-container/gun2";
-    public const string HEAD_PATH = "sprite-container/head";
     public const string FIRE_WEAPON_1 = "FireWeapon1";
     public const string FIRE_WEAPON_2 = "FireWeapon2";
     public const string JUMP_START = "Jump1Start";
@@ -50,20 +46,23 @@ public sealed class HopperBotBossController : EnemyBossController
     protected override void OnCreated()
     {
         IsFiringLocked = false;
-        gun1BodyPart = SceneObject.Find(GUN1_PATH)?.Transform;
-        gun2BodyPart = SceneObject.Find(GUN2_PATH)?.Transform;
+        gun1BodyPart = SceneObject.Find(ChildPaths.SpriteContainerGun1)?.Transform;
+        gun2BodyPart = SceneObject.Find(ChildPaths.SpriteContainerGun2)?.Transform;
         jumpAnimator = spriteContainer?.GetComponent<Animator>();
     }
 
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
     {
         var parts = new List<KeyValuePair<string, Template>>(1);
-        TreadBotController.AddPart(parts, HEAD_PATH, head);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
         return parts;
     }
 
     protected override List<string> ProvideNonEjectablePartsPathsToDestroy() =>
-        ["sprite-container/glow", "sprite-container/body", "sprite-container/right-leg", "sprite-container/left-leg", "sprite-container/middle_legs"];
+        [
+            ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody, ChildPaths.SpriteContainerRightLeg,
+            ChildPaths.SpriteContainerLeftLeg, ChildPaths.SpriteContainerMiddleLegs,
+        ];
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => bossBehavior ??= new HopperBotBossBehavior(this);
 
@@ -73,7 +72,7 @@ public sealed class HopperBotBossController : EnemyBossController
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
-        var animator = SceneObject.Find(SPRITE_CONTAINER_PATH)?.GetComponent<Animator>();
+        var animator = SceneObject.Find(ChildPaths.SpriteContainer)?.GetComponent<Animator>();
         return
         [
             new AnimatorTrigger(FIRE_WEAPON_1, animator, GetFiringRate(), At(bulletOffsetX, bulletOffsetY)),
@@ -83,8 +82,8 @@ public sealed class HopperBotBossController : EnemyBossController
 
     protected override DamagedPart[] ProvideDamagedPartsInfo() =>
     [
-        new DamagedPart(GUN2_PATH, FIRE_WEAPON_2, gun2!),
-        new DamagedPart(GUN1_PATH, FIRE_WEAPON_1, gun1!),
+        new DamagedPart(ChildPaths.SpriteContainerGun2, FIRE_WEAPON_2, gun2!),
+        new DamagedPart(ChildPaths.SpriteContainerGun1, FIRE_WEAPON_1, gun1!),
     ];
 
     protected override Transform? GetGunBodyPartForTrigger(string trigger) => trigger switch

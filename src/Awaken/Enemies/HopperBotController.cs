@@ -13,14 +13,7 @@ namespace Awaken.Enemies;
 /// </summary>
 public sealed class HopperBotController : EnemyBotController, TriggerCallback.Listener
 {
-    public const string SPRITE_CONTAINER_PATH = "sprite-container";
-    public const string HEAD_PATH = "sprite-container/head";
-    public const string ARM_GUN_PATH = "sprite-container/armgun";
-    public const string BODY_PATH = "sprite-container/body";
-    public const string GLOW_PATH = "sprite-container/glow";
-    public const string LEGS_PATH = "sprite-container/legs";
     public const string FIRE_WEAPON = "FireWeapon";
-    public const string GROUND_TAG = "Ground";
 
     public static readonly Color Cyan = new(0f, 1f, 1f, 1f);
 
@@ -43,13 +36,13 @@ public sealed class HopperBotController : EnemyBotController, TriggerCallback.Li
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
     {
         var parts = new List<KeyValuePair<string, Template>>(3);
-        TreadBotController.AddPart(parts, HEAD_PATH, headTemplate);
-        TreadBotController.AddPart(parts, ARM_GUN_PATH, armTemplate);
-        TreadBotController.AddPart(parts, BODY_PATH, bodyTemplate);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, headTemplate);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerArmGun, armTemplate);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerBody, bodyTemplate);
         return parts;
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [GLOW_PATH, LEGS_PATH];
+    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerLegs];
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject)
     {
@@ -64,20 +57,20 @@ public sealed class HopperBotController : EnemyBotController, TriggerCallback.Li
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
-        var animator = SceneObject.Find(SPRITE_CONTAINER_PATH)?.GetComponent<Animator>();
+        var animator = SceneObject.Find(ChildPaths.SpriteContainer)?.GetComponent<Animator>();
         return [new AnimatorTrigger(FIRE_WEAPON, animator, GetFiringRate(), At(bulletOffsetX, bulletOffsetY))];
     }
 
     protected override void OnCollisionEntered(SceneObject other)
     {
-        if (other.CompareTag(GROUND_TAG) && hopperBehavior is not null)
+        if (other.CompareTag(Tags.Ground) && hopperBehavior is not null)
             hopperBehavior.waitForGround = false;
     }
 
     /// <summary>Two chances in three to hop away from a hero shot entering the detector.</summary>
     public void OnTriggerEntered(SceneObject other)
     {
-        if (other.CompareTag(HERO_BULLET_TAG) && Random.Range(0, 3) <= 1)
+        if (other.CompareTag(Tags.HeroBullet) && Random.Range(0, 3) <= 1)
             hopperBehavior?.Hop();
     }
 

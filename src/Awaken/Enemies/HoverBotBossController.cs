@@ -9,13 +9,6 @@ namespace Awaken.Enemies;
 /// <summary>The big hover bot: it sweeps back and forth in front of the hero, its two guns quicker on NORMAL.</summary>
 public sealed class HoverBotBossController : EnemyBossController
 {
-    public const string SPRITE_CONTAINER_PATH = "sprite-container";
-    public const string GUN1_PATH = "sprite-container/gun1";
-    public const string GUN2_PATH = "sprite-container/gun2";
-    public const string BODY_PATH = "sprite-container/body";
-    public const string HEAD_PATH = "sprite-container/head";
-    public const string GLOW_PATH = "sprite-container/glow";
-    public const string THRUST_PATH = "sprite-container/thrust";
     public const string FIRE_WEAPON_1 = "FireWeapon1";
     public const string FIRE_WEAPON_2 = "FireWeapon2";
 
@@ -35,12 +28,12 @@ public sealed class HoverBotBossController : EnemyBossController
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
     {
         var parts = new List<KeyValuePair<string, Template>>(2);
-        TreadBotController.AddPart(parts, BODY_PATH, body);
-        TreadBotController.AddPart(parts, HEAD_PATH, head);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerBody, body);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
         return parts;
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [GLOW_PATH];
+    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow];
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => bossBehavior ??= new HoverBotBossBehavior(this);
 
@@ -50,7 +43,7 @@ public sealed class HoverBotBossController : EnemyBossController
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
-        var animator = SceneObject.Find(SPRITE_CONTAINER_PATH)?.GetComponent<Animator>();
+        var animator = SceneObject.Find(ChildPaths.SpriteContainer)?.GetComponent<Animator>();
         var rate = GetFiringRate();
         return
         [
@@ -62,8 +55,8 @@ public sealed class HoverBotBossController : EnemyBossController
     // Gun 2 goes first.
     protected override DamagedPart[] ProvideDamagedPartsInfo() =>
     [
-        new DamagedPart(GUN2_PATH, FIRE_WEAPON_2, gun2!),
-        new DamagedPart(GUN1_PATH, FIRE_WEAPON_1, gun1!),
+        new DamagedPart(ChildPaths.SpriteContainerGun2, FIRE_WEAPON_2, gun2!),
+        new DamagedPart(ChildPaths.SpriteContainerGun1, FIRE_WEAPON_1, gun1!),
     ];
 
     protected override void OnDeath()
@@ -81,7 +74,7 @@ public sealed class HoverBotBossController : EnemyBossController
         public const float TURN_LEFT_X = 5f;
 
         public readonly HoverFlight flight = new(controller.SceneObject,
-            controller.SceneObject.Find(THRUST_PATH)?.GetComponent<ParticleSystem>());
+            controller.SceneObject.Find(ChildPaths.SpriteContainerThrust)?.GetComponent<ParticleSystem>());
 
         public float direction { get; set; } = -1f;
 

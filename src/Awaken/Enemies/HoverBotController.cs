@@ -10,10 +10,6 @@ namespace Awaken.Enemies;
 public sealed class HoverBotController : EnemyBotController
 {
     public const float MAX_X_VEL = 3f;
-    public const string HEAD_PATH = "sprite-container/head";
-    public const string ARM_GUN_PATH = "sprite-container/armgun";
-    public const string BODY_PATH = "sprite-container/body";
-    public const string GLOW_PATH = "sprite-container/glow";
     public const string FIRE_WEAPON = "FireWeapon";
     public const float FIRE_RATE = 3.5f;
 
@@ -30,13 +26,13 @@ public sealed class HoverBotController : EnemyBotController
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
     {
         var parts = new List<KeyValuePair<string, Template>>(3);
-        TreadBotController.AddPart(parts, HEAD_PATH, head);
-        TreadBotController.AddPart(parts, ARM_GUN_PATH, arm);
-        TreadBotController.AddPart(parts, BODY_PATH, body);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerArmGun, arm);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerBody, body);
         return parts;
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [GLOW_PATH];
+    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow];
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => hoverBehavior ??= new HoverBotBehavior(this, thrust);
 
@@ -46,7 +42,7 @@ public sealed class HoverBotController : EnemyBotController
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
-        var gun = SceneObject.Find(ARM_GUN_PATH)?.GetComponent<Animator>();
+        var gun = SceneObject.Find(ChildPaths.SpriteContainerArmGun)?.GetComponent<Animator>();
         return [new AnimatorTrigger(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY))];
     }
 

@@ -10,9 +10,6 @@ namespace Awaken.Enemies;
 public sealed class TreadBotBossController : EnemyBossController
 {
     public const float MAX_X_VEL = 3f;
-    public const string SPRITE_CONTAINER_PATH = "sprite-container";
-    public const string GUN1_PATH = "sprite-container/gun1";
-    public const string GUN2_PATH = "sprite-container/gun2";
     public const string FIRE_WEAPON_1 = "FireWeapon1";
     public const string FIRE_WEAPON_2 = "FireWeapon2";
     public const float GUN1_RATE = 1.5f;
@@ -28,12 +25,12 @@ public sealed class TreadBotBossController : EnemyBossController
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
     {
         var parts = new List<KeyValuePair<string, Template>>(1);
-        TreadBotController.AddPart(parts, TreadBotController.TREAD_PATH, tread);
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerTread, tread);
         return parts;
     }
 
     protected override List<string> ProvideNonEjectablePartsPathsToDestroy() =>
-        [TreadBotController.GLOW_PATH, TreadBotController.BODY_PATH];
+        [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody];
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) =>
         bossBehavior ??= new TreadBotBossBehavior(rootSceneObject);
@@ -44,7 +41,7 @@ public sealed class TreadBotBossController : EnemyBossController
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
-        var animator = SceneObject.Find(SPRITE_CONTAINER_PATH)?.GetComponent<Animator>();
+        var animator = SceneObject.Find(ChildPaths.SpriteContainer)?.GetComponent<Animator>();
         return
         [
             new AnimatorTrigger(FIRE_WEAPON_1, animator, GUN1_RATE, At(bulletOffsetX, bulletOffsetY)),
@@ -54,8 +51,8 @@ public sealed class TreadBotBossController : EnemyBossController
 
     protected override DamagedPart[] ProvideDamagedPartsInfo() =>
     [
-        new DamagedPart(GUN1_PATH, FIRE_WEAPON_1, gun1!),
-        new DamagedPart(GUN2_PATH, FIRE_WEAPON_2, gun2!),
+        new DamagedPart(ChildPaths.SpriteContainerGun1, FIRE_WEAPON_1, gun1!),
+        new DamagedPart(ChildPaths.SpriteContainerGun2, FIRE_WEAPON_2, gun2!),
     ];
 
     protected override void OnDeath() => Director?.TimeScaleShift(MasterControlProgram.SLOMO_TIME_SCALE, 2f);

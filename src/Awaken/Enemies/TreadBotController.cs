@@ -10,11 +10,6 @@ namespace Awaken.Enemies;
 public sealed class TreadBotController : EnemyBotController
 {
     public const float MAX_X_VEL = 3f;
-    public const string HEAD_PATH = "sprite-container/head";
-    public const string ARM_GUN_PATH = "sprite-container/armgun";
-    public const string TREAD_PATH = "sprite-container/tread";
-    public const string GLOW_PATH = "sprite-container/glow";
-    public const string BODY_PATH = "sprite-container/body";
     public const string FIRE_WEAPON = "FireWeapon";
     public const float FIRE_RATE = 3.5f;
 
@@ -27,9 +22,9 @@ public sealed class TreadBotController : EnemyBotController
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
     {
         var parts = new List<KeyValuePair<string, Template>>(3);
-        AddPart(parts, HEAD_PATH, head);
-        AddPart(parts, ARM_GUN_PATH, arm);
-        AddPart(parts, TREAD_PATH, tread);
+        AddPart(parts, ChildPaths.SpriteContainerHead, head);
+        AddPart(parts, ChildPaths.SpriteContainerArmGun, arm);
+        AddPart(parts, ChildPaths.SpriteContainerTread, tread);
         return parts;
     }
 
@@ -39,7 +34,7 @@ public sealed class TreadBotController : EnemyBotController
             parts.Add(new(path, template));
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [GLOW_PATH, BODY_PATH];
+    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody];
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) =>
         treadBehavior ??= new TreadBotBehavior(rootSceneObject);
@@ -50,7 +45,7 @@ public sealed class TreadBotController : EnemyBotController
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
-        var gun = SceneObject.Find(ARM_GUN_PATH)?.GetComponent<Animator>();
+        var gun = SceneObject.Find(ChildPaths.SpriteContainerArmGun)?.GetComponent<Animator>();
         return [new AnimatorTrigger(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY))];
     }
 

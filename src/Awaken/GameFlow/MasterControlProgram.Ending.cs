@@ -1,5 +1,5 @@
 using Awaken.Engine.Sequences;
-using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 
@@ -22,7 +22,7 @@ public sealed partial class MasterControlProgram
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryEnd);
     }
 
-    public void OnGameCompleted() => fadeToBlackOccluderController.Show(OnFadeToBlackComplete);
+    public void OnGameCompleted() => fadeToBlackOccluderController.Show(ForThisGame(OnFadeToBlackComplete));
 
     private void OnFadeToBlackComplete()
     {
@@ -33,8 +33,10 @@ public sealed partial class MasterControlProgram
     private IEnumerator<Wait> ScheduledShowEndGameCpuOrvexis()
     {
         yield return Wait.Seconds(2);
-        endGameCpuController.ShowOrvexis(creditsController.ShowForEndGame);
+        endGameCpuController.ShowOrvexis(ForThisGame(creditsController.ShowForEndGame));
     }
 
+    // The scenery calls back at once when it has nothing to fold back (a game started at the
+    // closing words, as a playtest does, never saw the final boss fold it away).
     public void BackToMainScreenFromEndGame() => environmentController.FoldBack(BackToMainScreen);
 }

@@ -1,4 +1,4 @@
-using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 
@@ -54,21 +54,23 @@ public sealed partial class MasterControlProgram
         }
     }
 
+    /// <summary>Every way out of a game ends here: its pending work first, then a fresh campaign.</summary>
     public void BackToMainScreen()
     {
+        EndPendingGameWork();
         ResetAllTheThings();
         mainScreen.SetActive(true);
         mainScreenController.ReturnFromGame();
         scoreTextController.Hide();
         pauseButton.Hide();
-        // A glitch level left behind must not black out the main screen.
-        HideBlackoutLayer();
+        HidePlayLayer();
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.MainScreen);
     }
 
     /// <summary>
     /// Back to a fresh campaign. Pause, slow motion, world pause, time scale, the production pause,
-    /// the hero loadout and the stored flags are left as they are.
+    /// the hero loadout and the stored flags are left as they are (on the way back to the main
+    /// screen <see cref="EndPendingGameWork"/> has already ended those).
     /// </summary>
     public void ResetAllTheThings()
     {

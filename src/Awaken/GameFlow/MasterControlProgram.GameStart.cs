@@ -1,6 +1,6 @@
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Levels;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 
@@ -25,7 +25,7 @@ public sealed partial class MasterControlProgram
             audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryBegin);
             next = StartStoryIntro;
         }
-        mainScreenController.DismissForGameStart(next);
+        mainScreenController.DismissForGameStart(ForThisGame(next));
     }
 
     public void TransitionToGamePlayBackgroundLoop() =>
@@ -38,7 +38,7 @@ public sealed partial class MasterControlProgram
         var warpIn = warpInController.GetComponent<IWarpInController>()!;
         if (warpIn.RequiresStopRunning)
             environmentController.StopCycling();
-        warpIn.StartWarpIn(SpawnHero, ConfigureHeroAfterSpawn, StartGameInternal);
+        warpIn.StartWarpIn(ForThisGame(SpawnHero), ForThisGame(ConfigureHeroAfterSpawn), ForThisGame(StartGameInternal));
     }
 
     public void SpawnHero() => nickFury.SpawnHero(gameActionLayer.Transform, NickFury.HeroForm.DEFAULT);
@@ -55,6 +55,7 @@ public sealed partial class MasterControlProgram
     {
         isGameStarted = true;
         mainScreen.SetActive(false);
+        ShowPlayLayer();
         if (!hasShownStoryIntro)
             StartStoryIntro();
         else if (hasShownTutorial)
@@ -64,14 +65,19 @@ public sealed partial class MasterControlProgram
     }
 
     /// <summary>The first game's story: each step runs from the previous step's animation end.</summary>
-    public void StartStoryIntro() =>
-        environmentController.FoldAway(() =>
-            storyHeroController.FadeIn(() =>
-                storyHeroController.Blink(() =>
-                {
-                    environmentController.FoldBack(null);
-                    storyHeroController.ZoomOut(() => storyHeroController.ShowDialog(OnStoryIntroComplete));
-                })));
+    public void StartStoryIntro() => environmentController.FoldAway(ForThisGame(StoryFadeIn));
+
+    private void StoryFadeIn() => storyHeroController.FadeIn(ForThisGame(StoryBlink));
+
+    private void StoryBlink() => storyHeroController.Blink(ForThisGame(StoryZoomOut));
+
+    private void StoryZoomOut()
+    {
+        environmentController.FoldBack(null);
+        storyHeroController.ZoomOut(ForThisGame(StoryDialog));
+    }
+
+    private void StoryDialog() => storyHeroController.ShowDialog(ForThisGame(OnStoryIntroComplete));
 
     private void OnStoryIntroComplete()
     {
@@ -99,7 +105,7 @@ public sealed partial class MasterControlProgram
             itemProducer!.IsProductionPaused = true;
             var delay = levelPolicyEnforcer.GetCurrentLevelNextLevelDelay();
             var duration = delay > 0.1f ? delay - 0.1f : 3f;
-            levelIntroTextController.Show(levelPolicyEnforcer.GetInitialLevelIntroText(), duration, OnInitialLevelIntroComplete);
+            levelIntroTextController.Show(levelPolicyEnforcer.GetInitialLevelIntroText(), duration, ForThisGame(OnInitialLevelIntroComplete));
         }
         isContinuing = false;
     }

@@ -19,7 +19,7 @@ public sealed partial class MasterControlProgram
             if (playable.introText is not null)
             {
                 itemProducer!.IsProductionPaused = true;
-                levelIntroTextController.Show(playable.introText, level.NextLevelDelay - 0.1f, OnLevelIntroComplete);
+                levelIntroTextController.Show(playable.introText, level.NextLevelDelay - 0.1f, ForThisGame(OnLevelIntroComplete));
             }
             scoreTextController.UpdateText(scoreTextController.FormatScore(playable.botKillCompletionCount));
         }

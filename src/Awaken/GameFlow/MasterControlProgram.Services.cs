@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
 
@@ -21,7 +22,7 @@ public sealed partial class MasterControlProgram
     public Transform? GetBotToTarget() => itemTracker.GetBotToTarget();
 
     public float ShowGlitchText(string text, float showDelay, float hideDelay, Action? onComplete) =>
-        glitchText.ShowGlitchText(text, showDelay, hideDelay, onComplete);
+        glitchText.ShowGlitchText(text, showDelay, hideDelay, ForThisGame(onComplete));
 
     public void PlayGlitch() => audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.Glitch);
 
@@ -29,8 +30,11 @@ public sealed partial class MasterControlProgram
     {
         var glitch = MainCamera?.GetComponent<CameraGlitch2>();
         glitch?.Glitch(duration, GlitchJitter, GlitchColorShift, GlitchVerticalJump, GlitchHorizontalJump,
-            glitchUpComplete, glitchDownComplete);
+            ForThisGame(glitchUpComplete), ForThisGame(glitchDownComplete));
     }
+
+    /// <summary>Whether the main camera's glitch is running (a new one asked for now would be ignored).</summary>
+    public bool IsCameraGlitching => cameraGlitch is { IsGlitching: true };
 
     public void ShowBlackoutLayer() => blackoutLayer.SetActive(true);
 

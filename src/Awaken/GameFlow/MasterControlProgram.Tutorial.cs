@@ -9,18 +9,18 @@ public sealed partial class MasterControlProgram
     public const float TUTORIAL_HINT_FOLLOW_UP_SECONDS = 2f;
 
     public void ShowTutorialIntro(Action onComplete) =>
-        levelIntroTextController.Show("Get Ready!", TUTORIAL_TEXT_SECONDS, onComplete);
+        levelIntroTextController.Show("Get Ready!", TUTORIAL_TEXT_SECONDS, ForThisGame(onComplete));
 
     public void ShowJetpackTutorial(Action onComplete)
     {
         levelIntroTextController.Show("Tap and hold to fly", TUTORIAL_TEXT_SECONDS, null);
-        jetpackTutorial.StartFlashing(() => StartSequence(ScheduledJetpackTutorialOnComplete(onComplete)));
+        jetpackTutorial.StartFlashing(ForThisGame(() => StartSequence(ScheduledJetpackTutorialOnComplete(onComplete))));
     }
 
     public void ShowFireWeaponTutorial(Action onComplete)
     {
         levelIntroTextController.Show("Tap to shoot", TUTORIAL_TEXT_SECONDS, null);
-        fireWeaponTutorial.StartFlashing(() => StartSequence(ScheduledFireWeaponTutorialOnComplete(onComplete)));
+        fireWeaponTutorial.StartFlashing(ForThisGame(() => StartSequence(ScheduledFireWeaponTutorialOnComplete(onComplete))));
     }
 
     public void ShowKillAllBotsTutorial(Action onComplete) => onComplete();
@@ -29,7 +29,7 @@ public sealed partial class MasterControlProgram
     {
         Storage.SetHasSeenTutorial(true);
         hasShownTutorial = true;
-        levelIntroTextController.Show("You're a natural!", TUTORIAL_TEXT_SECONDS, StartInitialLevel);
+        levelIntroTextController.Show("You're a natural!", TUTORIAL_TEXT_SECONDS, ForThisGame(StartInitialLevel));
     }
 
     private static IEnumerator<Wait> ScheduledJetpackTutorialOnComplete(Action onComplete)

@@ -215,6 +215,7 @@ public sealed partial class MasterControlProgram : Component,
 
     protected override void Update()
     {
+        UpdateUiInput();
         nickFury.Tick();
         if (IsWorldPaused)
             UpdateWorldPaused();

@@ -31,6 +31,25 @@ public static class Storage
 
     public static void SetLockTypeUnlocked(LockController.LockType lockType) => store.SetInt(KeyOf(lockType), 1);
 
+    /// <summary>Every entry of the player's progress: the two flags and each lock a player can open.</summary>
+    public static IReadOnlyList<string> ProgressKeys { get; } =
+        [HAS_SEEN_STORY_KEY, HAS_SHOWN_TUTORIAL_KEY, .. LockKeys[((int)LockController.LockType.NONE + 1)..]];
+
+    /// <summary>Deletes the progress entries (and nothing else the store holds); returns how many there were.</summary>
+    public static int ResetProgress(PreferenceStore preferences)
+    {
+        ArgumentNullException.ThrowIfNull(preferences);
+        var deleted = 0;
+        foreach (var key in ProgressKeys)
+        {
+            if (!preferences.HasKey(key))
+                continue;
+            preferences.DeleteKey(key);
+            deleted++;
+        }
+        return deleted;
+    }
+
     /// <summary>The key of a lock is its enumeration value's name, spelled exactly.</summary>
     public static string KeyOf(LockController.LockType lockType)
     {

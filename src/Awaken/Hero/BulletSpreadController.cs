@@ -22,7 +22,6 @@ public sealed class BulletSpreadController : Component
     }
 
     public const float DESTROY_DELAY = 1f;
-    public const string HERO_BULLET_TAG = "herobullet";
 
     /// <summary>A burst this low would send the lower shot into the ground, so it rises too.</summary>
     public const float LOW_BURST_Y = -2.5f;
@@ -109,9 +108,11 @@ public sealed class BulletSpreadController : Component
         var p = Transform.Position;
         if (sineWaveBullet is not null)
         {
-            topBullet = Instantiate(sineWaveBullet, p);
-            Instantiate(sineWaveBullet, p);
-            btmBullet = Instantiate(sineWaveBullet, p);
+            // In the game-action layer from the start: a game left in this frame takes them too.
+            var layer = MasterControlProgram.instance?.gameActionLayer;
+            topBullet = Instantiate(sineWaveBullet, p, 0f, layer);
+            Instantiate(sineWaveBullet, p, 0f, layer);
+            btmBullet = Instantiate(sineWaveBullet, p, 0f, layer);
         }
         if (spriteRenderer is not null)
             spriteRenderer.Enabled = false;
@@ -156,7 +157,7 @@ public sealed class BulletSpreadController : Component
         var other = collision.SceneObject;
         if (MasterControlProgram.instance is { } director && director.IgnoreObjectCollision(other))
             return;
-        if (other.CompareTag(HERO_BULLET_TAG))
+        if (other.CompareTag(Tags.HeroBullet))
             return;
         Die();
     }

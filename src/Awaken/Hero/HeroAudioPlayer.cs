@@ -1,13 +1,14 @@
 using Awaken.Engine;
 using Awaken.Engine.Audio;
 using Awaken.GameFlow;
+using Awaken.Presentation;
 
 namespace Awaken.Hero;
 
 /// <summary>A hero form's jetpack loop and shot sound; silent while paused, low in slow motion.</summary>
 public sealed class HeroAudioPlayer : Component
 {
-    public const float SLOMO_PITCH = 0.4f;
+    public const float SLOMO_PITCH = AudioController.SLOMO_PITCH;
 
     // ---- set in the template ----
     public AudioSource? thrustSource;
@@ -15,10 +16,18 @@ public sealed class HeroAudioPlayer : Component
     public AudioClip? thrustClip;
     public AudioClip? bulletNormalClip;
 
-    private bool restartThrustOnResume;
+    // Whether the jet was running when the pause began: set in the first paused frame only, so a
+    // pause of any length gives the jet back on resume (the forms do not all start it again).
+    internal bool restartThrustOnResume;
     private bool wasPaused;
 
-    protected override void Start() => FillInClips();
+    protected override void Start()
+    {
+        if (thrustSource is not null)
+            thrustSource.Clip = thrustClip;
+        if (oneOffSource is not null)
+            oneOffSource.Clip = bulletNormalClip;
+    }
 
     protected override void Update()
     {
@@ -27,8 +36,6 @@ public sealed class HeroAudioPlayer : Component
             return;
         if (director.IsPaused)
         {
-            // Remembered from the first paused frame only: a longer pause must not forget that
-            // the jet was running when the player paused.
             if (!wasPaused)
                 restartThrustOnResume = thrustSource is { IsPlaying: true };
             thrustSource?.Stop();

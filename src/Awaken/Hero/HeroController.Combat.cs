@@ -8,9 +8,6 @@ namespace Awaken.Hero;
 // Firing, contacts, pickups and death.
 public sealed partial class HeroController
 {
-    public const string ENEMY_BULLET_TAG = "enemybullet";
-    public const string ORVEXIS_BULLET_TAG = "orvexisbullet";
-    public const string HERO_PICKUP_TAG = "heropickup";
 
     private void MaybeFireWeapon()
     {
@@ -39,7 +36,9 @@ public sealed partial class HeroController
             return;
         var origin = nickFury.CurrentHeroPosition + AsVector2(nickFury.CurrentHeroBulletOrigin);
         var rotation = nickFury.CurrentHeroHasRotationEuler ? nickFury.CurrentHeroRotationEuler.Z : 0f;
-        director.Scene.Instantiate(template, origin, rotation);
+        // Made in the game-action layer rather than joining it at its start, so that a game left in
+        // this very frame takes the shot with it.
+        director.Scene.Instantiate(template, origin, rotation, director.gameActionLayer);
     }
 
     /// <summary>Every contact of the current form's colliders, with the other object.</summary>
@@ -47,11 +46,11 @@ public sealed partial class HeroController
     {
         if (Director is not { IsHeroConfigured: true } director)
             return;
-        if (other.CompareTag(ENEMY_BULLET_TAG) || other.CompareTag(ORVEXIS_BULLET_TAG))
+        if (other.CompareTag(Tags.EnemyBullet) || other.CompareTag(Tags.OrvexisBullet))
         {
             Die();
         }
-        else if (other.CompareTag(HERO_PICKUP_TAG))
+        else if (other.CompareTag(Tags.HeroPickup))
         {
             ConsumePickup(other);
             director.PlayPickupConsumedAudio();
@@ -99,7 +98,9 @@ public sealed partial class HeroController
 
     public void Die()
     {
-        if (isDead || HasDefeatedOrvexis || heroPickupManagerManager.IsInvincible)
+        // With no hero in the world (already dead, or not yet spawned) there is nothing to kill;
+        // a kill then would leave the next hero's controller dead before it arrives.
+        if (isDead || nickFury.CurrentHero == null || HasDefeatedOrvexis || heroPickupManagerManager.IsInvincible)
             return;
         var director = Director;
         if (!nickFury.IsHeroDefault)
@@ -117,10 +118,11 @@ public sealed partial class HeroController
         if (director is not null && common is not null)
         {
             if (common.deathPs is not null)
-                director.Scene.Instantiate(common.deathPs, position);
-            FlingPart(director.Scene, common.deathHead, position, DEATH_HEAD_OFFSET);
-            FlingPart(director.Scene, common.deathGun, position, DEATH_GUN_OFFSET);
-            FlingPart(director.Scene, common.deathJetpack, position, DEATH_JETPACK_OFFSET);
+                director.Scene.Instantiate(common.deathPs, position, 0f, director.gameActionLayer);
+            // In the game-action layer, so a game that ends takes the wreck with it.
+            FlingPart(director.Scene, director.gameActionLayer, common.deathHead, position, DEATH_HEAD_OFFSET);
+            FlingPart(director.Scene, director.gameActionLayer, common.deathGun, position, DEATH_GUN_OFFSET);
+            FlingPart(director.Scene, director.gameActionLayer, common.deathJetpack, position, DEATH_JETPACK_OFFSET);
         }
         nickFury.OnCurrentHeroFormDeath();
         Retire();
@@ -133,13 +135,13 @@ public sealed partial class HeroController
             environment.OnCyclingStateChanged -= OnEnvironmentCyclingChanged;
     }
 
-    private static void FlingPart(Scene scene, Template? template, Vector2 position, Vector3 offset)
+    private static void FlingPart(Scene scene, SceneObject? parent, Template? template, Vector2 position, Vector3 offset)
     {
         var torque = Utils.Randomf(-0.15f, 0.15f);
         var force = Utils.RandomVector2(-5, 5, 1, 5);
         if (template is null)
             return;
-        var part = scene.Instantiate(template, position);
+        var part = scene.Instantiate(template, position, 0f, parent);
         part.Transform.Position += AsVector2(offset);
         var body = part.GetComponent<Rigidbody2D>();
         body?.AddForce(force, ForceMode2D.Impulse);

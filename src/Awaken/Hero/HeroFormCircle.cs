@@ -8,12 +8,10 @@ namespace Awaken.Hero;
 /// <summary>The circle: one upward hop per press; holding the finger down gives no more until it is lifted.</summary>
 public sealed class HeroFormCircle : HeroFormBase
 {
-    public const string SPRITE_PATH = "sprite-container";
-    public const string PICKUP_CONTAINER_PATH = "pickup-container";
     public static readonly Vector2 pulseForce = new(0f, 2.5f);
 
-    protected override string SpritePath => SPRITE_PATH;
-    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+    protected override string SpritePath => ChildPaths.SpriteContainer;
+    protected override string PickupContainerPath => ChildPaths.PickupContainer;
 
     private bool needsPulseReset;
     private CircleCollider2D? circle;

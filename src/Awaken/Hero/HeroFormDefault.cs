@@ -13,13 +13,11 @@ namespace Awaken.Hero;
 /// </summary>
 public sealed class HeroFormDefault : HeroFormBase
 {
-    public const string SPRITE_PATH = "hero-sprite";
-    public const string PICKUP_CONTAINER_PATH = "hero-sprite/pickup-container";
     public static readonly Vector2 THRUST_FORCE = new(0f, 30f);
     public const float FULL_TANK = 100f;
 
-    protected override string SpritePath => SPRITE_PATH;
-    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+    protected override string SpritePath => ChildPaths.HeroSprite;
+    protected override string PickupContainerPath => ChildPaths.HeroSpritePickupContainer;
 
     // ---- set in the template ----
     public ParticleSystem? thrustPs;

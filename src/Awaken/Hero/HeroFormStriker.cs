@@ -12,13 +12,11 @@ namespace Awaken.Hero;
 /// </summary>
 public sealed class HeroFormStriker : HeroFormBase
 {
-    public const string SPRITE_PATH = "sprite-container";
-    public const string PICKUP_CONTAINER_PATH = "pickup-container";
     public const float maxRotation = 35f;
     public const float minRotation = -35f;
 
-    protected override string SpritePath => SPRITE_PATH;
-    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+    protected override string SpritePath => ChildPaths.SpriteContainer;
+    protected override string PickupContainerPath => ChildPaths.PickupContainer;
 
     // ---- set in the template ----
     public float maxY = 5.8f;

@@ -11,12 +11,10 @@ namespace Awaken.Hero;
 /// </summary>
 public sealed class HeroFormTeardrop : HeroFormBase
 {
-    public const string SPRITE_PATH = "sprite-container";
-    public const string PICKUP_CONTAINER_PATH = "pickup-container";
     public const float PIXELS_PER_UNIT = 100f;
 
-    protected override string SpritePath => SPRITE_PATH;
-    protected override string PickupContainerPath => PICKUP_CONTAINER_PATH;
+    protected override string SpritePath => ChildPaths.SpriteContainer;
+    protected override string PickupContainerPath => ChildPaths.PickupContainer;
 
     private float lastYPos;
     private bool lastYNeedsReset = true;

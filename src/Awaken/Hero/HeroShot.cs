@@ -13,9 +13,6 @@ namespace Awaken.Hero;
 /// </summary>
 public abstract class HeroShot : Component
 {
-    public const string HERO_TAG = "hero";
-    public const string ENEMY_BULLET_DETECTOR_TAG = "enemybulletdetector";
-    public const string HERO_PICKUP_TAG = "heropickup";
 
     // ---- set in the template ----
     public float translationSpeed = 10f;
@@ -58,9 +55,9 @@ public abstract class HeroShot : Component
 
     private static bool PassesThrough(SceneObject other) =>
         MasterControlProgram.instance is { } director && director.IgnoreObjectCollision(other)
-        || other.CompareTag(HERO_TAG)
-        || other.CompareTag(ENEMY_BULLET_DETECTOR_TAG)
-        || other.CompareTag(HERO_PICKUP_TAG);
+        || other.CompareTag(Tags.Hero)
+        || other.CompareTag(Tags.EnemyBulletDetector)
+        || other.CompareTag(Tags.HeroPickup);
 
     /// <summary>Stops, hides and disarms the shot; its trail stops emitting and fades out on its own.</summary>
     public void Die()

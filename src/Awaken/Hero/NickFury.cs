@@ -68,7 +68,7 @@ public sealed partial class NickFury
     public void SpawnHero(Transform gameActionLayer, HeroForm form)
     {
         this.gameActionLayer = gameActionLayer;
-        RetireLeftoverHero();
+        RetireHero();
         SetCurrentHero(GetInstantiatedObjectForForm(form));
         currentHero?.SetActive(true);
     }
@@ -147,15 +147,18 @@ public sealed partial class NickFury
         if (currentHero == null || currentFormComponent is null)
             return;
         var form = currentFormComponent;
+        if (form is HeroFormDefault)
+        {
+            // Gone before the director hears of it, so a return to the main screen from there
+            // finds no hero standing.
+            currentHero.Scene.Destroy(instantiatedHero);
+            currentHero = null;
+            currentFormComponent = null;
+            instantiatedHero = null;
+            // A fresh brain for the next hero: no pickups, not dead, grounded, ready to fire.
+            heroController = new HeroController(this, heroStartPosition.X);
+        }
         form.OnFormDeath();
-        if (form is not HeroFormDefault)
-            return;
-        currentHero.Scene.Destroy(instantiatedHero);
-        currentHero = null;
-        currentFormComponent = null;
-        instantiatedHero = null;
-        // A fresh brain for the next hero: no pickups, not dead, grounded, ready to fire.
-        heroController = new HeroController(this, heroStartPosition.X);
     }
 
     public void HandleFormPickup(PickupController.Type type) => ChangeToForm(GetHeroFormFromPickupType(type));
@@ -194,11 +197,11 @@ public sealed partial class NickFury
     }
 
     /// <summary>
-    /// A hero is spawned only when none is alive: after its death, or at a game's start. One still
-    /// standing is left over from a game abandoned while it could not die (invincible, or after
-    /// the final boss); the new game gets a fresh default hero with no powers, not that one.
+    /// Takes a hero still standing out of the world, with its powers: the director does it when a
+    /// game ends (one abandoned while the hero could not die, or won), and a spawn does it too, so
+    /// a new game always gets a fresh default hero. With no hero standing it does nothing.
     /// </summary>
-    private void RetireLeftoverHero()
+    public void RetireHero()
     {
         if (currentHero == null)
             return;
@@ -215,6 +218,11 @@ public sealed partial class NickFury
         heroController.Retire();
         heroController = new HeroController(this, heroStartPosition.X);
     }
+
+    /// <summary>Whether the object is one the loadout keeps for the next game (a form, the form-change effect).</summary>
+    public bool Owns(SceneObject obj) =>
+        obj == instantiatedHero || obj == instantiatedCircle || obj == instantiatedStriker || obj == instantiatedTeardrop
+        || (formChangePs is not null && obj == formChangePs.SceneObject);
 
     public static HeroForm GetHeroFormFromPickupType(PickupController.Type type) => type switch
     {

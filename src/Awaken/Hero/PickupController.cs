@@ -25,7 +25,6 @@ public sealed class PickupController : Component
         FORM_TEARDROP = 8,
     }
 
-    public const string HERO_TAG = "hero";
 
     /// <summary>Lowest y of a drifting pickup, just above the ground line.</summary>
     public const float minY = -4.21f;
@@ -107,7 +106,7 @@ public sealed class PickupController : Component
 
     private void MaybeCollect(SceneObject other)
     {
-        if (!isDead && other.CompareTag(HERO_TAG))
+        if (!isDead && other.CompareTag(Tags.Hero))
             Die();
     }
 

@@ -24,20 +24,28 @@ public static partial class Utils
             return false;
         }
 
-        var box = target.GetComponent<BoxCollider2D>();
-        if (box is null)
+        if (target.GetComponent<BoxCollider2D>() is null)
             return false;
         var p = GetPointerPosition(input);
         if (p == Vector3.Zero)
             return false;
-        var camera = target.Scene.Rendering.MainCamera;
-        if (camera is null)
-            return false;
+        return IsScreenPointOver(target, new Vector2(p.X, p.Y));
+    }
 
-        var w = camera.ScreenToWorld(new Vector2(p.X, p.Y));
+    /// <summary>
+    /// Whether a point in screen pixels lies in the target's hit area: its box collider's size
+    /// times its world scale (a button inside a shrunk container is hit where it is drawn),
+    /// centred on the object. False without a box collider or a main camera.
+    /// </summary>
+    public static bool IsScreenPointOver(SceneObject target, Vector2 pixels)
+    {
+        var box = target.GetComponent<BoxCollider2D>();
+        var camera = target.Scene.Rendering.MainCamera;
+        if (box is null || camera is null)
+            return false;
+        var w = camera.ScreenToWorld(pixels);
         var c = target.Transform.Position;
-        var scale = target.Transform.LocalScale;
-        var s = box.Size * scale;
+        var s = box.Size * Vector2.Abs(target.Transform.LossyScale);
         var o = box.Offset;
         // Centred on the object, not on the offset centre: the whole |o.y| is added above and
         // below, but only half of |o.x| on each side, which is how the buttons were laid out.

@@ -32,12 +32,16 @@ public static partial class Utils
         action.IsFireActionActive = false;
         action.IsThrustActionActive = false;
         var director = MasterControlProgram.instance;
-        if (director is null || director.IsInEndgameDialog || director.DisableHeroActions)
+        // A paused hero takes no input: what the player does then is meant for the pause dialog.
+        if (director is null || director.IsInEndgameDialog || director.DisableHeroActions || director.IsPaused)
             return;
         FillInputAction(director.Input, action);
     }
 
-    /// <summary>The combining rule itself, on a given snapshot.</summary>
+    /// <summary>
+    /// The combining rule itself, on a given snapshot. Input a menu has consumed (a press on a
+    /// button, a finger that landed on one, a key that pressed one) is not seen.
+    /// </summary>
     public static void FillInputAction(InputSnapshot input, InputAction action)
     {
         var fire = false;
@@ -68,6 +72,8 @@ public static partial class Utils
         for (var i = 0; i < n; i++)
         {
             var touch = input.GetTouch(i);
+            if (input.IsTouchConsumed(touch.FingerId))
+                continue;
             fire |= IsTouchInFireZone(input, touch);
             if (touch.Position.X < half)
             {

@@ -53,6 +53,11 @@ public sealed partial class LevelBuilder
         private IEnumerator<Wait> StartGlitchOut(float delay)
         {
             yield return Wait.Seconds(delay);
+            // The first glitch may still be falling (a word that needed no swap comes due about the
+            // frame it ends), and a running glitch ignores a new one: wait for it, or the level
+            // would never end.
+            while (MasterControlProgram.instance is { IsCameraGlitching: true })
+                yield return Wait.NextFrame;
             var director = MasterControlProgram.instance;
             director?.GlitchCamera(3f, director.HideBlackoutLayer, OnLevelComplete);
         }

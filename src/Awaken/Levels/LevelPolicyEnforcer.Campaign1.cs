@@ -2,8 +2,8 @@ using Awaken.GameFlow;
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
 using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
-using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
-using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;
+using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Music = Awaken.Presentation.AudioController.GamePlayMusic;
 using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
 
 namespace Awaken.Levels;

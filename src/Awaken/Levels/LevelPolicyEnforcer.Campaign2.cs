@@ -1,7 +1,7 @@
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
 using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
-using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;
+using Music = Awaken.Presentation.AudioController.GamePlayMusic;
 using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
 
 namespace Awaken.Levels;

@@ -66,6 +66,25 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void A_bare_name_finds_a_root_first_then_an_active_object_under_a_holder()
+    {
+        using var host = SceneFixture.Create();
+        var scene = host.Scene();
+        var rig = scene.CreateObject("rig");
+        var nested = scene.CreateObject("camera", rig);
+        var hiddenHolder = scene.CreateObject("hidden");
+        scene.CreateObject("lamp", hiddenHolder);
+        hiddenHolder.SetActive(false);
+
+        Assert.Same(nested, scene.Find("camera"));
+        Assert.Null(scene.Find("lamp"));
+        Assert.Null(scene.Find("camera/x"));
+
+        var root = scene.CreateObject("camera");
+        Assert.Same(root, scene.Find("camera"));
+    }
+
+    [Fact]
     public void Components_are_found_on_self_then_children_skipping_inactive_unless_asked()
     {
         using var host = SceneFixture.Create();

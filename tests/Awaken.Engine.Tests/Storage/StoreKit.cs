@@ -19,8 +19,11 @@ internal sealed class StoreKit : IDisposable
     public PreferenceStore Open(PreferenceFiles? files = null) =>
         new(FilePath, files ?? PreferenceFiles.Real, Warnings.Add);
 
+    public string LockPath => FilePath + PreferenceStore.LockSuffix;
+
+    /// <summary>The folder's entries but the store's lock file, which a save leaves behind (empty) by design.</summary>
     public string[] Entries() =>
-        [.. Directory.EnumerateFileSystemEntries(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+        [.. Directory.EnumerateFileSystemEntries(Folder).Where(p => p != LockPath).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
 
     public void Dispose()
     {
@@ -39,10 +42,15 @@ internal sealed class FailingFiles(string failing) : PreferenceFiles
 {
     public bool Failing { get; set; } = true;
 
+    /// <summary>How many times the failing step was tried.</summary>
+    public int Failures { get; private set; }
+
     private void MaybeFail(string step)
     {
-        if (Failing && step == failing)
-            throw step == "read" ? new UnauthorizedAccessException("access denied (injected)") : new IOException($"{step} failed (injected)");
+        if (!Failing || step != failing)
+            return;
+        Failures++;
+        throw step == "read" ? new UnauthorizedAccessException("access denied (injected)") : new IOException($"{step} failed (injected)");
     }
 
     public override byte[] ReadFile(string path, int maxBytes)
@@ -61,6 +69,7 @@ internal sealed class FailingFiles(string failing) : PreferenceFiles
     {
         if (Failing && failing == "write")
         {
+            Failures++;
             // Half the bytes reach the temporary file, then the disk is full.
             File.WriteAllBytes(path, data[..(data.Length / 2)].ToArray());
             throw new IOException("no space left on device (injected)");
@@ -78,5 +87,43 @@ internal sealed class FailingFiles(string failing) : PreferenceFiles
     {
         MaybeFail("move aside");
         base.MoveAside(path, destination);
+    }
+
+    public override void WriteCopy(string path, ReadOnlySpan<byte> data)
+    {
+        MaybeFail("copy aside");
+        base.WriteCopy(path, data);
+    }
+}
+
+/// <summary>The real file operations, with a record of the ones that change the disk, in order.</summary>
+internal sealed class RecordingFiles : PreferenceFiles
+{
+    public List<string> Steps { get; } = [];
+
+    public int Writes => Steps.Count(s => s.StartsWith("write ", StringComparison.Ordinal));
+
+    public override IDisposable? TryLock(string path)
+    {
+        Steps.Add("lock " + Path.GetFileName(path));
+        return base.TryLock(path);
+    }
+
+    public override void WriteDurably(string path, ReadOnlySpan<byte> data)
+    {
+        Steps.Add("write " + Path.GetFileName(path));
+        base.WriteDurably(path, data);
+    }
+
+    public override void Replace(string source, string destination)
+    {
+        Steps.Add($"rename {Path.GetFileName(source)} {Path.GetFileName(destination)}");
+        base.Replace(source, destination);
+    }
+
+    public override void FlushFolder(string folder)
+    {
+        Steps.Add("flush folder " + Path.GetFileName(folder));
+        base.FlushFolder(folder);
     }
 }

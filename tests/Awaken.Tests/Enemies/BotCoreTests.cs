@@ -111,8 +111,8 @@ public class BotCoreTests
         var boss = f.Bot<TreadBotBossController>(TreadBotTemplates.Boss, new Vector2(0f, 0f), hold: true);
         boss.hitPoints = 4;
         f.Step(2); // the first frame unlocks the guns, the second fires both
-        var gun1 = boss.SceneObject.Find(TreadBotBossController.GUN1_PATH)!;
-        var gun2 = boss.SceneObject.Find(TreadBotBossController.GUN2_PATH)!;
+        var gun1 = boss.SceneObject.Find(ChildPaths.SpriteContainerGun1)!;
+        var gun2 = boss.SceneObject.Find(ChildPaths.SpriteContainerGun2)!;
 
         boss.TakeDamage(Vector2.Zero);
         Assert.True(gun1.ActiveSelf && gun2.ActiveSelf);
@@ -175,8 +175,8 @@ public class BotCoreTests
         var text = Assert.Single(f.Live<BotScoreTextContainer>());
         Assert.Contains(text.textLayerHelper!.Label!.Text, EnemyBotController.BOT_DEATH_EXCLAIMATIONS);
         Assert.Equal(new Engine.Color(1f, 0f, 0f, 1f), text.textLayerHelper.Label.Color);
-        Assert.Equal(1, f.Director.audioController.SoundCount("BotDeath"));
-        Assert.Null(bot.SceneObject.Find(TreadBotController.HEAD_PATH));
+        Assert.Equal(1, f.Director.audioController.BotDeathsPlayed());
+        Assert.Null(bot.SceneObject.Find(ChildPaths.SpriteContainerHead));
         Assert.False(bot.GetComponent<Rigidbody2D>()!.Simulated);
         f.Run(1.1);
         Assert.False(bot.SceneObject.IsAlive);

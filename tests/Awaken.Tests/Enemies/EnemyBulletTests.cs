@@ -104,7 +104,7 @@ public class EnemyBulletTests
         var straight = Fire(f, false, new Vector2(8f, 0f));
         var homing = Fire(f, true, new Vector2(8f, 0f));
         f.Step();
-        var glitch = new List<Awaken.GameFlow.StandIns.CameraGlitch2>();
+        var glitch = new List<Awaken.Presentation.CameraGlitch2>();
         f.Scene.FindComponents(glitch);
         Assert.Single(glitch).Glitch(0.5f, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f, null, null);
         f.Step();

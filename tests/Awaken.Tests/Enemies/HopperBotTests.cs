@@ -91,7 +91,7 @@ public class HopperBotTests
         bot.Transform.Position = new Vector2(20f, -10.5f);
         f.Step();
         Assert.True(bot.IsDead);
-        Assert.Equal(1, f.Director.audioController.SoundCount("BotDeath"));
+        Assert.Equal(1, f.Director.audioController.BotDeathsPlayed());
     }
 
     [Theory]
@@ -132,7 +132,7 @@ public class HopperBotTests
         using var f = new EnemyFixture(heroAt: new Vector2(-6f, 3f));
         var boss = f.Bot<HopperBotBossController>(HopperBotTemplates.Boss, new Vector2(8f, -3.1f), hold: true);
         f.Run(4);
-        var gun = boss.SceneObject.Find(HopperBotBossController.GUN1_PATH)!.Transform;
+        var gun = boss.SceneObject.Find(ChildPaths.SpriteContainerGun1)!.Transform;
         var heading = -gun.TransformDirection(Vector2.UnitX);
         var toHero = Vector2.Normalize(f.Director.HeroPosition - gun.Position);
         Assert.True(Vector2.Dot(heading, toHero) > 0.95f, $"barrel {heading}, to the hero {toHero}");

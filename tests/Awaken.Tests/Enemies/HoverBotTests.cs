@@ -133,8 +133,8 @@ public class HoverBotTests
         boss.hitPoints = 3;
         f.Step(2);
         boss.TakeDamage(Vector2.Zero);
-        Assert.False(boss.SceneObject.Find(HoverBotBossController.GUN2_PATH)!.ActiveSelf);
-        Assert.True(boss.SceneObject.Find(HoverBotBossController.GUN1_PATH)!.ActiveSelf);
+        Assert.False(boss.SceneObject.Find(ChildPaths.SpriteContainerGun2)!.ActiveSelf);
+        Assert.True(boss.SceneObject.Find(ChildPaths.SpriteContainerGun1)!.ActiveSelf);
         var before = new HashSet<EnemyHomingBullet>(f.Live<EnemyHomingBullet>());
         f.Run(1.1); // one turn of the 1 s clock of a NORMAL boss, before the shot has turned far
         var shot = Assert.Single(f.Live<EnemyHomingBullet>(), b => !before.Contains(b));

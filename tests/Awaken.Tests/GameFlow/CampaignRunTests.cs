@@ -2,7 +2,7 @@ using Awaken.Enemies;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
-using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
+using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 
 namespace Awaken.Tests.GameFlow;
 

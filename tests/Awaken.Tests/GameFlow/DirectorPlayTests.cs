@@ -1,9 +1,10 @@
 using System.Numerics;
 using Awaken.Enemies;
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
+using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 
 namespace Awaken.Tests.GameFlow;
 
@@ -37,7 +38,7 @@ public class DirectorPlayTests
         Assert.Equal(before - 1, scene.Tracker.GetCountForBotType(tread));
         Assert.Equal(1, scene.Enforcer.CurrentLevelBotKillCount());
         Assert.Equal("4 to go", d.scoreTextController.Text);
-        Assert.Equal((1, 0), (d.audioController.SoundCount("BotDeath"), d.audioController.SoundCount("BossDeath")));
+        Assert.Equal((1, false), (d.audioController.BotDeathsPlayed(), d.audioController.sourceEnemyEffect.IsPlaying(d.audioController.bossDeath)));
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class DirectorPlayTests
         var d = scene.Director;
         scene.Enforcer.GoTo(6); // boss fight!
         d.OnBotDeath(d.SceneObject); // no bot controller: counted, but the counter is left alone
-        Assert.Equal(1, d.audioController.SoundCount("BossDeath"));
+        Assert.Equal((0, true), (d.audioController.BotDeathsPlayed(), d.audioController.sourceEnemyEffect.IsPlaying(d.audioController.bossDeath)));
         Assert.Equal("5 to go", d.scoreTextController.Text);
     }
 
@@ -84,7 +85,7 @@ public class DirectorPlayTests
         Assert.True(d.IsHeroDead && !d.IsHeroConfigured);
         Assert.Equal((1f, false), (scene.Host.Time.TimeScale, d.IsInSlomo));
         Assert.Equal((Loop.Continue, false), (d.audioController.CurrentLoop, d.environmentController.IsCycling));
-        Assert.Equal(1, d.audioController.SoundCount("HeroDeath"));
+        Assert.True(d.audioController.sourceEffect.IsPlaying(d.audioController.heroDeathClip));
         var shake = scene.Host.ActiveScene!.Find("main-camera")!.GetComponent<ShakeController>()!;
         Assert.Equal((0.5f, 2f, 3f, true), (shake.duration, shake.magnitude, shake.speed, shake.isShaking));
         Assert.True(d.gameOverDialog.IsShowing && !d.gameOverDialog.IsVisible);
@@ -94,7 +95,7 @@ public class DirectorPlayTests
 
         bot.Die(); // not counted, but still heard
         Assert.Equal(0, scene.Enforcer.CurrentLevelBotKillCount());
-        Assert.Equal(1, d.audioController.SoundCount("BotDeath"));
+        Assert.Equal(1, d.audioController.BotDeathsPlayed());
     }
 
     [Theory]

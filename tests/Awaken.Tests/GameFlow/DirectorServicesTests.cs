@@ -1,4 +1,5 @@
 using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 using Awaken.Tests.Support;
 
 namespace Awaken.Tests.GameFlow;

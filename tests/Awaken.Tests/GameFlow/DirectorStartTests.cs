@@ -4,7 +4,7 @@ using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Presentation;
 using Awaken.Tests.Support;
-using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
+using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 
 namespace Awaken.Tests.GameFlow;
 
@@ -102,7 +102,7 @@ public class DirectorStartTests
         Assert.Equal(holds, d.itemProducer.IsProductionPaused);
         Assert.Equal("12 to go", d.scoreTextController.Text);
         Assert.Equal(EnvironmentController.SceneryType.WAREHOUSE, d.environmentController.CurrentSceneryType);
-        Assert.Equal((AudioController.GamePlayMusic.TheBittest, Loop.GamePlay), (d.audioController.CurrentMusic, d.audioController.CurrentLoop));
+        Assert.Equal((AudioController.GamePlayMusic.TheBittest, Loop.GamePlay), (d.audioController.CurrentGamePlayMusic, d.audioController.CurrentLoop));
         scene.Run(2.95);
         Assert.Equal(holds, d.itemProducer.IsProductionPaused);
         scene.Run(0.1);
@@ -110,15 +110,20 @@ public class DirectorStartTests
     }
 
     [Fact]
-    public void ALevelThatKeepsTheSceneryAndMusicChangesOnlyTheLoop()
+    public void ALevelThatKeepsTheSceneryTheMusicAndTheLoopChangesNoneOfThem()
     {
         using var scene = new GameSceneHost();
         var d = scene.Director;
         d.environmentController.SetCurrentSceneryType(EnvironmentController.SceneryType.CITY);
         d.audioController.UpdateGamePlayMusic(AudioController.GamePlayMusic.PreciousTiger);
+        var playing = d.audioController.sourceA.Clip;
         d.OnNewLevel(new LevelBuilder().SetInterstitialText1("hi").Build());
         Assert.Equal(EnvironmentController.SceneryType.CITY, d.environmentController.CurrentSceneryType);
-        Assert.Equal((AudioController.GamePlayMusic.PreciousTiger, Loop.None), (d.audioController.CurrentMusic, d.audioController.CurrentLoop));
+        // No loop of its own: nothing new starts and the music goes on.
+        Assert.Equal(AudioController.GamePlayMusic.PreciousTiger, d.audioController.CurrentGamePlayMusic);
+        Assert.Equal(AudioController.BackgroundLoop.None, d.audioController.CurrentLoop);
+        Assert.Same(playing, d.audioController.sourceA.Clip);
+        Assert.False(d.audioController.IsFadingOut);
     }
 
     [Fact]

@@ -48,4 +48,25 @@ public class StorageTests
         Assert.False(Storage.IsLockTypeUnlocked(Lock.FORM_CIRCLE));
         Assert.False(store.HasKey("FORM_CIRCLE") || store.HasKey("NONE"));
     }
+
+    [Fact]
+    public void ResettingProgressForgetsTheFlagsAndEveryLockAndNothingElse()
+    {
+        var store = PreferenceStore.InMemory();
+        Storage.Use(store);
+        Storage.SetHasSeenStoryIntro(true);
+        Storage.SetHasSeenTutorial(false);
+        foreach (var lockType in (Lock[])[Lock.FORM_CIRCLE, Lock.FORM_STRIKER, Lock.FORM_TEARDROP, Lock.ORVEXIS])
+            Storage.SetLockTypeUnlocked(lockType);
+        store.SetInt("musicVolume", 7);
+        store.SetInt("NONE", 1);
+
+        Assert.Equal(6, Storage.ResetProgress(store));
+
+        Assert.False(Storage.HasSeenStoryIntro() || Storage.HasSeenTutorial());
+        Assert.All(Enum.GetValues<Lock>().Where(l => l != Lock.NONE), l => Assert.False(store.HasKey(Storage.KeyOf(l))));
+        // Settings and anything the game never wrote as progress stay.
+        Assert.Equal((7, 1), (store.GetInt("musicVolume"), store.GetInt("NONE")));
+        Assert.Equal(0, Storage.ResetProgress(store));
+    }
 }

@@ -24,11 +24,11 @@ public class HeroAudioTests
         f.Director.PauseGame();
         f.Step();
         Assert.False(jet.IsPlaying);
-        f.Run(1); // a long pause: the loop is still owed on resume
+        f.Run(1); // a long pause, fly still held: the loop is still owed on resume
         Assert.False(jet.IsPlaying);
+        Assert.False(f.Hero.InputAction.IsThrustActionActive); // a paused hero takes no input
         f.Director.ResumeGame();
-        f.HoldThrust(false);
-        f.Step();
+        f.Step(2); // the first frame reads fly again, the physics step of the next one thrusts
         Assert.True(jet.IsPlaying);
     }
 

@@ -9,7 +9,7 @@ namespace Awaken.Tests.Hero;
 [Collection(GameSceneCollection.Name)]
 public class HeroDeathTests
 {
-    private static SceneObject EnemyBullet(HeroFixture f, string tag = HeroController.ENEMY_BULLET_TAG)
+    private static SceneObject EnemyBullet(HeroFixture f, string tag = Tags.EnemyBullet)
     {
         var shot = f.Obstacle(f.Loadout.CurrentHeroPosition, 12, tag, trigger: true);
         shot.AddComponent(new Engine.Physics.Rigidbody2D { GravityScale = 0f });
@@ -57,12 +57,12 @@ public class HeroDeathTests
         using var f = new HeroFixture();
         f.Loadout.ChangeToForm(form);
         f.Run(1);
-        EnemyBullet(f, HeroController.ORVEXIS_BULLET_TAG);
+        EnemyBullet(f, Tags.OrvexisBullet);
         f.Step(2);
         Assert.Equal(NickFury.HeroForm.DEFAULT, f.Loadout.CurrentForm);
         Assert.False(f.Hero.IsDead || f.Director.IsHeroDead);
         Assert.True(f.Director.IsWorldPaused);
-        Assert.Equal(1, f.Director.audioController.SoundCount("HeroFormDeath"));
+        Assert.True(f.Director.audioController.sourceEffect.IsPlaying(f.Director.audioController.heroFormDeathClip));
     }
 
     [Fact]

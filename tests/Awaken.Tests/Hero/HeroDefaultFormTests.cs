@@ -25,7 +25,7 @@ public class HeroDefaultFormTests
         Assert.True(Form(f).thrustPs!.IsEmitting);
         Assert.True(Form(f).thrustPs!.ParticleCount > 5, $"flame {Form(f).thrustPs!.ParticleCount} {Form(f).thrustPs!.IsPlaying} {Form(f).thrustPs!.SceneObject.ActiveInHierarchy}");
         Assert.True(Form(f).audioPlayer!.thrustSource!.IsPlaying);
-        Assert.Equal(HeroFormDefault.SPRITE_PATH, f.Loadout.CurrentHeroAnimator!.SceneObject.Name);
+        Assert.Equal(ChildPaths.HeroSprite, f.Loadout.CurrentHeroAnimator!.SceneObject.Name);
         Assert.True(f.Loadout.CurrentHeroAnimator!.GetBool(HeroAnimation.IS_FLYING));
 
         f.HoldThrust(false);

@@ -88,7 +88,7 @@ public class HeroFiringTests
         if (template is not null)
             f.Loadout.ApplyPickup(template);
         f.Hero.FireWeapon();
-        var bullet = f.Scene.Objects.Single(o => o.Tag == BulletTemplates.HERO_BULLET_TAG);
+        var bullet = f.Scene.Objects.Single(o => o.Tag == Tags.HeroBullet);
         Assert.NotNull(bullet.Components.SingleOrDefault(c => c.GetType() == shot));
         var expected = f.Loadout.CurrentHeroPosition + new Vector2(0.65f, -0.05f);
         Assert.Equal(expected, bullet.Transform.Position);

@@ -10,7 +10,8 @@ namespace Awaken.Tests.Hero;
 
 /// <summary>
 /// The real game scene with the director's hero placed and configured (as the warp-in leaves it,
-/// but with no game running), and an input script a test can change between frames.
+/// but with no game running, the main screen gone), and an input script a test can change
+/// between frames.
 /// </summary>
 public sealed class HeroFixture : IDisposable
 {
@@ -22,6 +23,8 @@ public sealed class HeroFixture : IDisposable
         Game.Host.Script = (input, _) => Script?.Invoke(input);
         if (spawn)
         {
+            // The main screen takes every press while it shows; in play it has gone.
+            Director.mainScreen.SetActive(false);
             Director.SpawnHero();
             Director.IsHeroConfigured = true;
         }

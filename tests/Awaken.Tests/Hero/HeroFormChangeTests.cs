@@ -35,7 +35,7 @@ public class HeroFormChangeTests
         var effect = f.Scene.Objects.Single(o => o.Name == HeroTemplates.FormChangePs.CloneName).GetComponent<ParticleSystem>()!;
         Assert.True(effect.IsPlaying);
         Assert.Equal(at, effect.Transform.Position);
-        Assert.Equal(HeroAnimation.DEFAULT_EXIT, old.Find(HeroFormDefault.SPRITE_PATH)!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
+        Assert.Equal(HeroAnimation.DEFAULT_EXIT, old.Find(ChildPaths.HeroSprite)!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
         Assert.Equal(HeroAnimation.CIRCLE_ENTER, f.Loadout.CurrentHeroAnimator!.GetCurrentStateName());
         Assert.False(old.GetComponent<Engine.Physics.Rigidbody2D>()!.Simulated);
         Assert.True(f.Loadout.CurrentHeroRb2d!.Simulated);
@@ -73,7 +73,7 @@ public class HeroFormChangeTests
         var circle = f.CurrentHero;
         f.Loadout.ChangeToForm(NickFury.HeroForm.STRIKER);
         var striker = f.CurrentHero;
-        Assert.Equal(HeroAnimation.CIRCLE_EXIT, circle.Find("sprite-container")!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
+        Assert.Equal(HeroAnimation.CIRCLE_EXIT, circle.Find(ChildPaths.SpriteContainer)!.GetComponent<Engine.Animation.Animator>()!.GetCurrentStateName());
         Assert.Equal(HeroAnimation.STRIKER_ENTER, f.Loadout.CurrentHeroAnimator!.GetCurrentStateName());
         f.Run(2);
         var at = f.Loadout.CurrentHeroPosition;
@@ -114,7 +114,7 @@ public class HeroFormChangeTests
         pickup.GetComponent<Engine.Physics.Rigidbody2D>()!.IsKinematic = true;
         Assert.True(f.RunUntil(() => f.Loadout.CurrentForm == NickFury.HeroForm.TEARDROP, 2), "the hero never took it");
         Assert.True(pickup.GetComponent<PickupController>()!.IsDead);
-        Assert.Equal(1, f.Director.audioController.SoundCount("PickupConsumed"));
+        Assert.True(f.Director.audioController.sourcePickupEffect.IsPlaying(f.Director.audioController.pickupClip));
         f.Run(1.05);
         Assert.True(pickup == null);
     }

@@ -42,7 +42,7 @@ public class HeroInGameTests
             return hero.CurrentForm == NickFury.HeroForm.CIRCLE;
         }, 20), "the hero never took it");
         Assert.True(d.IsWorldPaused);
-        Assert.Equal(1, d.audioController.SoundCount("PickupConsumed"));
+        Assert.True(d.audioController.sourcePickupEffect.IsPlaying(d.audioController.pickupClip));
     }
 
     [Fact]

@@ -11,7 +11,9 @@ namespace Awaken.Tests.Hero;
 public class UtilsMathTests
 {
     // The game scene's camera: 6 units half-height on 1280 × 720, so 60 pixels a unit, centred.
-    private static Vector2 Pixels(float worldX, float worldY) => new(640f + worldX * 60f, 360f + worldY * 60f);
+    // Through the game's own camera, wherever its framing puts it.
+    private static Vector2 Pixels(HeroFixture f, float worldX, float worldY) =>
+        f.Scene.Rendering.MainCamera!.WorldToScreen(new Vector2(worldX, worldY));
 
     private static SceneObject Button(HeroFixture f, Vector2 size, Vector2 offset, Vector2 scale)
     {
@@ -49,7 +51,7 @@ public class UtilsMathTests
     {
         using var f = new HeroFixture(spawn: false);
         var button = Button(f, new Vector2(w, h), new Vector2(ox, oy), new Vector2(scale));
-        Assert.Equal(hit, ReleaseAt(f, button, Pixels(x, y)));
+        Assert.Equal(hit, ReleaseAt(f, button, Pixels(f, x, y)));
     }
 
     [Fact]
@@ -58,14 +60,14 @@ public class UtilsMathTests
         using var f = new HeroFixture(spawn: false);
         var bare = f.Scene.CreateObject("bare");
         bare.Transform.Position = new Vector2(2f, 1f);
-        Assert.False(ReleaseAt(f, bare, Pixels(2f, 1f)));
+        Assert.False(ReleaseAt(f, bare, Pixels(f, 2f, 1f)));
 
         var button = Button(f, new Vector2(100f, 100f), Vector2.Zero, Vector2.One);
         Assert.False(ReleaseAt(f, button, Vector2.Zero)); // zero means "no pointer was released"
 
         var input = f.Game.Host.Input;
         input.BeginFrame();
-        input.MousePosition = Pixels(2f, 1f);
+        input.MousePosition = Pixels(f, 2f, 1f);
         input.SetMouseButton(true);
         Assert.False(Utils.PointerHitCheck(button)); // still down
 
@@ -73,11 +75,11 @@ public class UtilsMathTests
         input.SetMouseButton(false);
         input.BeginFrame();
         input.SetMouseButton(false);
-        input.AddTouch(new Touch(0, TouchPhase.Stationary, Pixels(2f, 1f)));
+        input.AddTouch(new Touch(0, TouchPhase.Stationary, Pixels(f, 2f, 1f)));
         Assert.False(Utils.PointerHitCheck(button)); // a finger still on the screen: the release waits for it
 
         input.BeginFrame();
-        input.AddTouch(new Touch(0, TouchPhase.Ended, Pixels(2f, 1f)));
+        input.AddTouch(new Touch(0, TouchPhase.Ended, Pixels(f, 2f, 1f)));
         Assert.True(Utils.PointerHitCheck(button));
     }
 

@@ -3,8 +3,8 @@ using Awaken.Engine.Randomness;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
-using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;
+using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Music = Awaken.Presentation.AudioController.GamePlayMusic;
 using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
 
 namespace Awaken.Tests.Levels;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Assets.Hero;
 using Awaken.Assets.Scenery;
+using Awaken.Assets.Screen;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Physics;
@@ -15,11 +16,18 @@ namespace Awaken.Tests.Presentation;
 [Collection(GameSceneCollection.Name)]
 public class SceneryLookTests
 {
-    // The widest view, in the scenery's own space: a 21:9 window with the zoom at its widest
-    // (20% more than the orthographic size of 6), the scenery sunk by the zoom's 1.2.
-    private const float ViewHalfWidth = 6f * 1.2f * 21f / 9f;
-    private const float ViewBottom = -6f * 1.2f + 6f * 0.2f;
-    private const float ViewTop = 6f * 1.2f + 6f * 0.2f;
+    /// <summary>
+    /// What the camera shows at the zoom's widest in the windows the game supports, from 4:3 to
+    /// 21:9, put together: the scenery has to fill all of it.
+    /// </summary>
+    public static Bounds2D WidestView()
+    {
+        var zoom = new ZoomController().zoomFactor;
+        var all = Bounds2D.Empty;
+        foreach (var aspect in new[] { 4f / 3f, 16f / 9f, 21f / 9f })
+            all = all.Encapsulate(CameraRig.Framing.WidestView(aspect, zoom));
+        return all;
+    }
 
     public static TheoryData<Scenery> Sceneries => [Scenery.MOUNTAINS, Scenery.CITY, Scenery.WAREHOUSE];
 
@@ -53,8 +61,9 @@ public class SceneryLookTests
         using var g = new GameSceneHost(scenery: type);
         var env = g.Director.environmentController;
         env.StartCycling();
+        var view = WidestView();
         // Long enough for every piece of the far layer to move round once.
-        for (var t = 0; t < 120 * 4; t++)
+        for (var t = 0; t < 140 * 4; t++)
         {
             g.Host.Step(15);
             foreach (var layer in Layers(env))
@@ -62,18 +71,18 @@ public class SceneryLookTests
                 var spans = new List<(float From, float To)>();
                 for (var i = 0; i < layer.PieceCount; i++)
                 {
-                    var x = layer.GetPiece(i).LocalPosition.X;
+                    var x = layer.GetPiece(i).Position.X;
                     var w = layer.GetPieceWidth(i) / 2f;
                     spans.Add((x - w, x + w));
                 }
                 spans.Sort();
-                var reach = -ViewHalfWidth;
+                var reach = view.Min.X;
                 foreach (var (from, to) in spans)
                 {
                     Assert.True(from <= reach + 0.01f, $"{layer.Name}: a gap at x = {reach} after {g.Now} s");
                     reach = MathF.Max(reach, to);
                 }
-                Assert.True(reach >= ViewHalfWidth, $"{layer.Name} ends at x = {reach}");
+                Assert.True(reach >= view.Max.X, $"{layer.Name} ends at x = {reach}");
             }
         }
     }
@@ -91,18 +100,19 @@ public class SceneryLookTests
             var art = ArtBounds(piece);
             var half = ground.GetPieceWidth(i) / 2f;
             Assert.True(art.Min.X <= piece.Position.X - half && art.Max.X >= piece.Position.X + half, $"piece {i}: {art}");
-            Assert.True(art.Min.Y <= ViewBottom, $"piece {i} stops at y = {art.Min.Y}");
+            Assert.True(art.Min.Y <= WidestView().Min.Y, $"piece {i} stops at y = {art.Min.Y}");
             Assert.InRange(art.Max.Y, groundTop, groundTop + 0.3f);
         }
     }
 
     [Fact]
-    public void TheWarehouseWallHidesTheSkyUpToTheTopOfTheWidestView()
+    public void TheWarehouseWallHidesTheSkyUpToTheTopOfTheTallestView()
     {
         using var g = new GameSceneHost(scenery: Scenery.WAREHOUSE);
         var far = g.Director.environmentController.mountains!;
+        var top = WidestView().Max.Y;
         for (var i = 0; i < far.PieceCount; i++)
-            Assert.True(ArtBounds(far.GetPiece(i)).Max.Y >= ViewTop, $"piece {i}");
+            Assert.True(ArtBounds(far.GetPiece(i)).Max.Y >= top, $"piece {i} reaches {ArtBounds(far.GetPiece(i)).Max.Y}, the view {top}");
     }
 
     /// <summary>Shots are drawn on the game's sorting layer: everything far is under it, the sparse foreground over it is see-through.</summary>
@@ -141,8 +151,8 @@ public class SceneryLookTests
         g.Director.environmentController.StartCycling();
         // Beacons started, every piece gone round once, JIT done.
         g.Host.Step(60 * 30);
-        // Each window holds a move round of a ground piece (one every 7 s).
-        var allocated = AllocationProbe.FewestBytes(() => g.Host.Step(60 * 8));
+        // Each window holds a move round of a ground piece (one every 8 s).
+        var allocated = AllocationProbe.FewestBytes(() => g.Host.Step(60 * 9));
         Assert.Equal(0, allocated);
     }
 

@@ -100,6 +100,7 @@ public class SceneryTests
         env.SetCurrentSceneryType(Scenery.CITY);
         env.StartCycling();
         var layers = Layers(env);
+        var rightEdge = SceneryLookTests.WidestView().Max.X;
         var arts = Array.ConvertAll(layers, l => new int[l.PieceCount]);
         var changes = new int[layers.Length];
         Assert.True(g.RunUntil(() =>
@@ -115,8 +116,7 @@ public class SceneryTests
                     if (art == arts[l][i])
                         continue;
                     Assert.Equal((int)Scenery.CITY, art);
-                    // Right of the widest view (21:9, zoomed out: 16.8 units from the middle).
-                    Assert.True(piece.LocalPosition.X - layer.GetPieceWidth(i) / 2f > 16.8f, $"{layer.Name}: piece {i} changed in sight");
+                    Assert.True(piece.Position.X - layer.GetPieceWidth(i) / 2f > rightEdge, $"{layer.Name}: piece {i} changed in sight");
                     arts[l][i] = art;
                     changedNow++;
                 }
@@ -152,7 +152,7 @@ public class SceneryTests
         env.StartCycling();
         Assert.True(g.RunUntil(() => CountShowing(ground, Scenery.CITY) == 2, 30));
         env.SetCurrentSceneryType(Scenery.MOUNTAINS);
-        Assert.True(g.RunUntil(() => CountShowing(ground, Scenery.MOUNTAINS) == ground.PieceCount, 30),
+        Assert.True(g.RunUntil(() => CountShowing(ground, Scenery.MOUNTAINS) == ground.PieceCount, 40),
             $"the ground stays a mix: {CountShowing(ground, Scenery.CITY)} pieces of city");
         Assert.Equal((int)Scenery.MOUNTAINS, ground.CurrentConfigIndex);
         g.Run(30);

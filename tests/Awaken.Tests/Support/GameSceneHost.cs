@@ -1,3 +1,4 @@
+using System.Numerics;
 using Awaken.Enemies;
 using Awaken.Assets;
 using Awaken.Engine.Hosting;
@@ -47,6 +48,12 @@ public sealed class GameSceneHost : IDisposable
     public WorldItemTracker Tracker => Director.itemTracker;
     public WorldItemProducer Producer => Director.itemProducer!;
     public float Now => Host.Time.TimeSinceStart;
+
+    /// <summary>The scripted keyboard, pad, mouse and window.</summary>
+    public ScriptedPlayer Player => Host.Player;
+
+    /// <summary>Where a world point is on the screen, in pixels.</summary>
+    public Vector2 Pixels(Vector2 world) => Host.ActiveScene!.Rendering.MainCamera!.WorldToScreen(world);
 
     public void Run(double seconds) => Host.RunSeconds(seconds);
 

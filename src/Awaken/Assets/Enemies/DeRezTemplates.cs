@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
@@ -16,7 +17,6 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class DeRezTemplates
 {
-    public const string TAG = "derezzer";
     public const string IDLE = "derez-idle";
     public const string ACTIVATE = "derez-activate";
     public const string SWEEP = "derez-sweep";
@@ -59,7 +59,7 @@ public static class DeRezTemplates
 
     public static readonly Template DeRezzer = new("DeRezzer", root =>
     {
-        root.Tag = TAG;
+        root.Tag = Tags.DeRezzer;
         root.Layer = EnemyLayers.DEREZ;
         var sprite = root.AddComponent(new SpriteRenderer { Sprite = Gate, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 5 });
         // It floats: the producer makes it kinematic, and nothing but code moves it.
@@ -76,9 +76,9 @@ public static class DeRezTemplates
             activatedEffect = activated,
             body = sprite,
             audioSource = audio,
-            phase1Clip = EnemySounds.DeRezPhase1,
-            phase2Clip = EnemySounds.DeRezPhase2,
-            phase3Clip = EnemySounds.DeRezPhase3,
+            phase1Clip = EffectSounds.DeRezCharge,
+            phase2Clip = EffectSounds.DeRezWhoosh,
+            phase3Clip = EffectSounds.DeRezBuzz,
             // 5 units/s: the sweep crosses the screen in about 4.7 s, slow enough to watch.
             xSpeed = 5f,
         });

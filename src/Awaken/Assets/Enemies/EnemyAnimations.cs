@@ -15,14 +15,14 @@ public static class EnemyAnimations
 
     /// <summary>The tread boss's two guns, animated from the sprite container.</summary>
     public static readonly AnimatorController TreadBossGuns = Guns("tread-boss-guns",
-        (TreadBotBossController.FIRE_WEAPON_1, "gun1"), (TreadBotBossController.FIRE_WEAPON_2, "gun2"));
+        (TreadBotBossController.FIRE_WEAPON_1, ChildPaths.Gun1), (TreadBotBossController.FIRE_WEAPON_2, ChildPaths.Gun2));
 
     /// <summary>The hover boss's two guns, animated from the sprite container.</summary>
     public static readonly AnimatorController HoverBossGuns = Guns("hover-boss-guns",
-        (HoverBotBossController.FIRE_WEAPON_1, "gun1"), (HoverBotBossController.FIRE_WEAPON_2, "gun2"));
+        (HoverBotBossController.FIRE_WEAPON_1, ChildPaths.Gun1), (HoverBotBossController.FIRE_WEAPON_2, ChildPaths.Gun2));
 
     /// <summary>The hopper bot's gun, animated from its sprite container.</summary>
-    public static readonly AnimatorController HopperGun = Guns("hopper-gun", (HopperBotController.FIRE_WEAPON, "armgun"));
+    public static readonly AnimatorController HopperGun = Guns("hopper-gun", (HopperBotController.FIRE_WEAPON, ChildPaths.ArmGun));
 
     /// <summary>The hopper boss: its guns' recoils over a base layer that crouches and leaps.</summary>
     public static readonly AnimatorController HopperBoss = BuildHopperBoss();
@@ -50,7 +50,7 @@ public static class EnemyAnimations
             .Transition("hopper-stand", "hopper-crouch", t => t.WhenTrigger(HopperBotBossController.JUMP_START))
             .Transition("hopper-crouch", "hopper-leap", t => t.WhenTrigger(HopperBotBossController.JUMP_POP))
             .Transition("hopper-leap", "hopper-stand", t => t.ExitTime(1f));
-        AddGunLayers(c, (HopperBotBossController.FIRE_WEAPON_1, "gun1"), (HopperBotBossController.FIRE_WEAPON_2, "gun2"));
+        AddGunLayers(c, (HopperBotBossController.FIRE_WEAPON_1, ChildPaths.Gun1), (HopperBotBossController.FIRE_WEAPON_2, ChildPaths.Gun2));
         c.Validate();
         return c;
     }

@@ -68,7 +68,7 @@ public static class EnemyBulletTemplates
 
     private static (SpriteRenderer, ParticleSystem, ParticleSystem) Shot(SceneObject root, Sprite art, Vector2 size)
     {
-        root.Tag = EnemyShot.ENEMY_BULLET_TAG;
+        root.Tag = Tags.EnemyBullet;
         root.Layer = EnemyLayers.BULLET;
         var sprite = root.AddComponent(new SpriteRenderer { Sprite = art, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 13 });
         // Moved by code: a weightless dynamic body without gravity still meets kinematic things.

@@ -13,7 +13,6 @@ namespace Awaken.Assets.Enemies;
 internal static class EnemyParts
 {
     public const int SPRITE_ORDER = 8;
-    public const string SPRITE_CONTAINER = "sprite-container";
 
     // Shots are heard over the music but under the hero's own death.
     private const float WEAPON_VOLUME = 0.45f;
@@ -24,7 +23,7 @@ internal static class EnemyParts
 
     public static SceneObject Container(SceneObject root)
     {
-        var c = root.Scene.CreateObject(SPRITE_CONTAINER, root);
+        var c = root.Scene.CreateObject(ChildPaths.SpriteContainer, root);
         return c;
     }
 
@@ -41,7 +40,7 @@ internal static class EnemyParts
     /// <summary>The bot's body: a dynamic body on the bots' layer, tagged for the shots.</summary>
     public static Rigidbody2D Body(SceneObject root, float mass, float gravityScale, Vector2 colliderSize, Vector2 colliderOffset)
     {
-        root.Tag = EnemyBotController.ENEMY_BOT_TAG;
+        root.Tag = Tags.EnemyBot;
         root.Layer = EnemyLayers.BOT;
         var body = root.AddComponent(new Rigidbody2D { Mass = mass, GravityScale = gravityScale, FreezeRotation = true });
         root.AddComponent(new BoxCollider2D { Size = colliderSize, Offset = colliderOffset, Friction = 0f });
@@ -57,7 +56,7 @@ internal static class EnemyParts
     /// <summary>A flung piece: tagged "enemypart" so it hurts the bots it hits, gone in a burst after half a second.</summary>
     public static Template Debris(string name, Sprite sprite, Vector2 size, Color color) => new(name, root =>
     {
-        root.Tag = EnemyBotController.ENEMY_PART_TAG;
+        root.Tag = Tags.EnemyPart;
         root.Layer = EnemyLayers.PART;
         root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER + 2 });
         root.AddComponent(new Rigidbody2D { Mass = DEBRIS_MASS, GravityScale = 1f, AngularDamping = 0.5f });

@@ -19,6 +19,8 @@ public static class FloatingTextTemplates
             OutlineWidth = 0.06f,
         });
         var helper = text.AddComponent(new TextLayerHelper());
+        // A bot that dies at the edge of the screen leaves a text that can still be read.
+        root.AddComponent(new StayInView { label = text.GetComponent<TextLabel>() });
         EnemyParts.Animate(text, EnemyAnimations.FloatingText);
         var particle = HeroParticles.AddChild(root, "particle", System.Numerics.Vector2.Zero, EnemyParticles.Sparkle());
         root.AddComponent(new BotScoreTextContainer { textLayerHelper = helper, particle = particle });

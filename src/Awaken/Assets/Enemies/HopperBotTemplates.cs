@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Engine;
 using Awaken.Engine.Physics;
 using Awaken.Enemies;
@@ -12,7 +13,6 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class HopperBotTemplates
 {
-    public const string DETECTOR_TAG = "enemybulletdetector";
 
     // One hit, like a tread bot: its hops away from shots already make it hard to hit.
     public const int BOT_HIT_POINTS = 1;
@@ -40,14 +40,14 @@ public static class HopperBotTemplates
     {
         Grip(EnemyParts.Body(root, BOT_MASS, 1f, new Vector2(0.75f, 1.25f), new Vector2(0f, 0f)), root);
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, HopperBotArt.Glow, -1);
-        EnemyParts.Piece(c, "legs", new Vector2(0f, -0.15f), HopperBotArt.Legs);
-        EnemyParts.Piece(c, "body", new Vector2(0f, 0f), HopperBotArt.Body);
-        EnemyParts.Piece(c, "head", new Vector2(0f, 0.4f), HopperBotArt.Head);
-        EnemyParts.Piece(c, "armgun", new Vector2(-0.2f, -0.05f), HopperBotArt.Gun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HopperBotArt.Glow, -1);
+        EnemyParts.Piece(c, ChildPaths.Legs, new Vector2(0f, -0.15f), HopperBotArt.Legs);
+        EnemyParts.Piece(c, ChildPaths.Body, new Vector2(0f, 0f), HopperBotArt.Body);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0f, 0.4f), HopperBotArt.Head);
+        EnemyParts.Piece(c, ChildPaths.ArmGun, new Vector2(-0.2f, -0.05f), HopperBotArt.Gun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HopperGun);
         var detector = root.Scene.CreateObject("bullet-detector", root);
-        detector.Tag = DETECTOR_TAG;
+        detector.Tag = Tags.EnemyBulletDetector;
         detector.Layer = EnemyLayers.DETECTOR;
         // A body of its own, so its contacts go to the detector's relay and not to the bot as hits.
         detector.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
@@ -64,7 +64,7 @@ public static class HopperBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HopperBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotHigh],
             headTemplate = Head,
             armTemplate = Arm,
             bodyTemplate = BodyPart,
@@ -77,14 +77,14 @@ public static class HopperBotTemplates
         // Standing, its centre is 1.5 above the ground top (−3.1), under the −2.15 that counts as airborne.
         Grip(EnemyParts.Body(root, BOSS_MASS, 1f, new Vector2(2f, 3f), new Vector2(0f, 0f)), root);
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", new Vector2(0f, 0.4f), HopperBotArt.BossGlow, -1);
-        EnemyParts.Piece(c, "middle_legs", new Vector2(0f, -0.1f), HopperBotArt.BossMiddleLegs, -1);
-        EnemyParts.Piece(c, "left-leg", new Vector2(-0.8f, -0.1f), HopperBotArt.BossLeg);
-        EnemyParts.Piece(c, "right-leg", new Vector2(0.8f, -0.1f), HopperBotArt.BossLeg);
-        EnemyParts.Piece(c, "body", new Vector2(0f, 0.4f), HopperBotArt.BossBody);
-        EnemyParts.Piece(c, "head", new Vector2(0.1f, 1.2f), HopperBotArt.BossHead);
-        EnemyParts.Piece(c, "gun1", new Vector2(-0.6f, 0.6f), HopperBotArt.BossGun, 1);
-        EnemyParts.Piece(c, "gun2", new Vector2(-0.6f, 0.1f), HopperBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, new Vector2(0f, 0.4f), HopperBotArt.BossGlow, -1);
+        EnemyParts.Piece(c, ChildPaths.MiddleLegs, new Vector2(0f, -0.1f), HopperBotArt.BossMiddleLegs, -1);
+        EnemyParts.Piece(c, ChildPaths.LeftLeg, new Vector2(-0.8f, -0.1f), HopperBotArt.BossLeg);
+        EnemyParts.Piece(c, ChildPaths.RightLeg, new Vector2(0.8f, -0.1f), HopperBotArt.BossLeg);
+        EnemyParts.Piece(c, ChildPaths.Body, new Vector2(0f, 0.4f), HopperBotArt.BossBody);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0.1f, 1.2f), HopperBotArt.BossHead);
+        EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.6f, 0.6f), HopperBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.6f, 0.1f), HopperBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HopperBoss);
         c.AddComponent<HopperBotBossJumpEvent>();
         var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
@@ -101,12 +101,12 @@ public static class HopperBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HopperBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotLow, EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotLow, EffectSounds.EnemyShotHigh],
             gun1 = BossGun,
             gun2 = BossGun,
             head = BossHead,
             damageAudioSource = damageAudio,
-            damageClip = EnemySounds.BossHit,
+            damageClip = EffectSounds.BossHit,
             damageEffectTemplate = BossHitEffect,
             healthText = EnemyParts.HealthText(root, new Vector2(0f, 2.3f), Palette.HopperBot),
         });

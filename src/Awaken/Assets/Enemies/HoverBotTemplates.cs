@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Enemies;
@@ -34,12 +35,12 @@ public static class HoverBotTemplates
         var rb = EnemyParts.Body(root, MASS, GRAVITY, new Vector2(0.8f, 1.1f), new Vector2(0f, 0.1f));
         rb.LinearDamping = DAMPING;
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, HoverBotArt.Glow, -1);
-        EnemyParts.Piece(c, "body", Vector2.Zero, HoverBotArt.Body);
-        EnemyParts.Piece(c, "head", new Vector2(0f, 0.5f), HoverBotArt.Head);
-        var gun = EnemyParts.Piece(c, "armgun", new Vector2(-0.2f, -0.05f), HoverBotArt.Gun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HoverBotArt.Glow, -1);
+        EnemyParts.Piece(c, ChildPaths.Body, Vector2.Zero, HoverBotArt.Body);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0f, 0.5f), HoverBotArt.Head);
+        var gun = EnemyParts.Piece(c, ChildPaths.ArmGun, new Vector2(-0.2f, -0.05f), HoverBotArt.Gun, 1);
         EnemyParts.Animate(gun, EnemyAnimations.SingleGun);
-        var thrust = HeroParticles.AddChild(c, "thrust", new Vector2(0f, -0.42f), EnemyParticles.Thrust(Palette.HoverBot, 1f));
+        var thrust = HeroParticles.AddChild(c, ChildPaths.Thrust, new Vector2(0f, -0.42f), EnemyParticles.Thrust(Palette.HoverBot, 1f));
         root.AddComponent(new HoverBotController
         {
             hitPoints = BOT_HIT_POINTS,
@@ -52,7 +53,7 @@ public static class HoverBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HoverBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotHigh],
             head = Head,
             arm = Arm,
             body = Body,
@@ -66,13 +67,13 @@ public static class HoverBotTemplates
         var rb = EnemyParts.Body(root, MASS, GRAVITY, new Vector2(0.8f * s, 1.1f * s), new Vector2(0f, 0.1f * s));
         rb.LinearDamping = DAMPING;
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, HoverBotArt.BossGlow, -1);
-        EnemyParts.Piece(c, "body", Vector2.Zero, HoverBotArt.BossBody);
-        EnemyParts.Piece(c, "head", new Vector2(0f, 0.5f * s), HoverBotArt.BossHead);
-        EnemyParts.Piece(c, "gun1", new Vector2(-0.45f, 0.2f), HoverBotArt.BossGun, 1);
-        EnemyParts.Piece(c, "gun2", new Vector2(-0.45f, -0.35f), HoverBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HoverBotArt.BossGlow, -1);
+        EnemyParts.Piece(c, ChildPaths.Body, Vector2.Zero, HoverBotArt.BossBody);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0f, 0.5f * s), HoverBotArt.BossHead);
+        EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.45f, 0.2f), HoverBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.45f, -0.35f), HoverBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HoverBossGuns);
-        var thrust = HeroParticles.AddChild(c, "thrust", new Vector2(0f, -0.42f * s), EnemyParticles.Thrust(Palette.HoverBot, s));
+        var thrust = HeroParticles.AddChild(c, ChildPaths.Thrust, new Vector2(0f, -0.42f * s), EnemyParticles.Thrust(Palette.HoverBot, s));
         var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
         root.AddComponent(new HoverBotBossController
         {
@@ -87,14 +88,14 @@ public static class HoverBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HoverBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotHigh, EnemySounds.ShotLow],
+            weaponClips = [EffectSounds.EnemyShotHigh, EffectSounds.EnemyShotLow],
             thrust = thrust,
             gun1 = BossGun,
             gun2 = BossGun,
             body = BossBody,
             head = BossHead,
             damageAudioSource = damageAudio,
-            damageClip = EnemySounds.BossHit,
+            damageClip = EffectSounds.BossHit,
             damageEffectTemplate = BossHitEffect,
             healthText = EnemyParts.HealthText(root, new Vector2(0f, 1.7f), Palette.HoverBot),
         });

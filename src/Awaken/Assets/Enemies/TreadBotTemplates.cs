@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Audio;
 using Awaken.Engine;
 using Awaken.Enemies;
 
@@ -31,11 +32,11 @@ public static class TreadBotTemplates
         // The body's centre is 0.55 above the tread's bottom; the arm gun points left at head height.
         EnemyParts.Body(root, BOT_MASS, 1f, new Vector2(1.3f, 1.3f), new Vector2(0f, 0.05f));
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, TreadBotArt.Glow, -1);
-        EnemyParts.Piece(c, "tread", new Vector2(0f, -0.43f), TreadBotArt.Tread);
-        EnemyParts.Piece(c, "body", new Vector2(0f, 0.04f), TreadBotArt.Body);
-        EnemyParts.Piece(c, "head", new Vector2(0.05f, 0.52f), TreadBotArt.Head);
-        var gun = EnemyParts.Piece(c, "armgun", new Vector2(-0.25f, 0.08f), TreadBotArt.Gun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, TreadBotArt.Glow, -1);
+        EnemyParts.Piece(c, ChildPaths.Tread, new Vector2(0f, -0.43f), TreadBotArt.Tread);
+        EnemyParts.Piece(c, ChildPaths.Body, new Vector2(0f, 0.04f), TreadBotArt.Body);
+        EnemyParts.Piece(c, ChildPaths.Head, new Vector2(0.05f, 0.52f), TreadBotArt.Head);
+        var gun = EnemyParts.Piece(c, ChildPaths.ArmGun, new Vector2(-0.25f, 0.08f), TreadBotArt.Gun, 1);
         EnemyParts.Animate(gun, EnemyAnimations.SingleGun);
         root.AddComponent(new TreadBotController
         {
@@ -49,7 +50,7 @@ public static class TreadBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.TreadBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotLow],
+            weaponClips = [EffectSounds.EnemyShotLow],
             head = Head,
             arm = Arm,
             tread = Tread,
@@ -61,11 +62,11 @@ public static class TreadBotTemplates
         const float s = TreadBotArt.BOSS;
         EnemyParts.Body(root, BOSS_MASS, 1f, new Vector2(1.3f * s, 1.15f * s), new Vector2(0f, -0.05f));
         var c = EnemyParts.Container(root);
-        EnemyParts.Piece(c, "glow", Vector2.Zero, TreadBotArt.BossGlow, -1);
-        EnemyParts.Piece(c, "tread", new Vector2(0f, -0.43f * s), TreadBotArt.BossTread);
-        EnemyParts.Piece(c, "body", new Vector2(0f, 0.04f * s), TreadBotArt.BossBody);
-        EnemyParts.Piece(c, "gun1", new Vector2(-0.6f, 0.5f), TreadBotArt.BossGun, 1);
-        EnemyParts.Piece(c, "gun2", new Vector2(-0.6f, -0.2f), TreadBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, TreadBotArt.BossGlow, -1);
+        EnemyParts.Piece(c, ChildPaths.Tread, new Vector2(0f, -0.43f * s), TreadBotArt.BossTread);
+        EnemyParts.Piece(c, ChildPaths.Body, new Vector2(0f, 0.04f * s), TreadBotArt.BossBody);
+        EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.6f, 0.5f), TreadBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.6f, -0.2f), TreadBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.TreadBossGuns);
         var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
         root.AddComponent(new TreadBotBossController
@@ -82,12 +83,12 @@ public static class TreadBotTemplates
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.TreadBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),
-            weaponClips = [EnemySounds.ShotLow, EnemySounds.ShotHigh],
+            weaponClips = [EffectSounds.EnemyShotLow, EffectSounds.EnemyShotHigh],
             gun1 = BossGun,
             gun2 = BossGun,
             tread = BossTread,
             damageAudioSource = damageAudio,
-            damageClip = EnemySounds.BossHit,
+            damageClip = EffectSounds.BossHit,
             damageEffectTemplate = BossHitEffect,
             healthText = EnemyParts.HealthText(root, new Vector2(0f, 1.9f), Palette.TreadBot),
         });

@@ -14,7 +14,6 @@ namespace Awaken.Assets.Hero;
 /// </summary>
 public static class BulletTemplates
 {
-    public const string HERO_BULLET_TAG = "herobullet";
 
     public const float NORMAL_SPEED = 14f;
     public const float NORMAL_LIFETIME = 1.2f;
@@ -83,7 +82,7 @@ public static class BulletTemplates
 
     private static void Shot(SceneObject root, Sprite sprite, Vector2 size, bool trigger)
     {
-        root.Tag = HERO_BULLET_TAG;
+        root.Tag = Tags.HeroBullet;
         root.Layer = HeroLayers.HERO_BULLET;
         root.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 12 });
         root.AddComponent(new Rigidbody2D { GravityScale = 0f, Mass = SHOT_MASS, FreezeRotation = true });

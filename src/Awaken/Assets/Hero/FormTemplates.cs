@@ -40,7 +40,7 @@ public static class FormTemplates
             FreezeRotation = true,
         });
         root.AddComponent(new CircleCollider2D { Radius = HeroArt.CIRCLE_RADIUS, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
-        HeroFormParts.SpriteChild(root, HeroFormCircle.SPRITE_PATH, HeroArt.Circle, HeroAnimations.Circle);
+        HeroFormParts.SpriteChild(root, ChildPaths.SpriteContainer, HeroArt.Circle, HeroAnimations.Circle);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", Vector2.Zero, HeroParticles.Muzzle());
         var audio = HeroFormParts.AudioPlayer(root, loopThrust: false);
@@ -53,7 +53,7 @@ public static class FormTemplates
         // the drifting (kinematic) pickups.
         Root(root, new Rigidbody2D { GravityScale = 0f, FreezeRotation = true });
         root.AddComponent(new PolygonCollider2D { Points = HeroArt.StrikerCollider, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
-        HeroFormParts.SpriteChild(root, HeroFormStriker.SPRITE_PATH, HeroArt.Striker, HeroAnimations.Striker);
+        HeroFormParts.SpriteChild(root, ChildPaths.SpriteContainer, HeroArt.Striker, HeroAnimations.Striker);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE_STRIKER);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.62f, 0f), HeroParticles.Muzzle());
         var flame = HeroParticles.AddChild(root, "engine", new Vector2(-0.35f, 0f), HeroParticles.Flame(direction: 180f));
@@ -75,7 +75,7 @@ public static class FormTemplates
     {
         Root(root, new Rigidbody2D { GravityScale = 0f, LinearDamping = TEARDROP_LINEAR_DAMPING, FreezeRotation = true });
         root.AddComponent(new CircleCollider2D { Radius = HeroArt.TEARDROP_RADIUS, Offset = new Vector2(0.08f, 0f), Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
-        HeroFormParts.SpriteChild(root, HeroFormTeardrop.SPRITE_PATH, HeroArt.Teardrop, HeroAnimations.Teardrop);
+        HeroFormParts.SpriteChild(root, ChildPaths.SpriteContainer, HeroArt.Teardrop, HeroAnimations.Teardrop);
         HeroFormParts.PickupContainer(root, HeroFormParts.ICON_PLACE);
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.44f, 0f), HeroParticles.Muzzle());
         var audio = HeroFormParts.AudioPlayer(root);
@@ -84,7 +84,7 @@ public static class FormTemplates
 
     private static void Root(SceneObject root, Rigidbody2D body)
     {
-        root.Tag = HeroTemplates.HERO_TAG;
+        root.Tag = Tags.Hero;
         root.Layer = HeroLayers.HERO;
         root.AddComponent(body);
     }

@@ -11,8 +11,6 @@ namespace Awaken.Assets.Hero;
 /// </summary>
 public static class HeroAnimations
 {
-    public const string SHIELD = "shield";
-
     public const string RUN = "hero-run";
     public const string FLYING = "hero-flying";
     public const string STANDING = "hero-standing";
@@ -102,10 +100,10 @@ public static class HeroAnimations
             .FromAnyState("recoil-kick", t => t.WhenTrigger(HeroAnimation.FIRE_WEAPON).CanTransitionToSelf())
             .Transition("recoil-kick", "recoil-none", t => t.ExitTime(1f)));
         c.Layer("shield", 1f, l => l
-            .State("shield-off", new AnimationClip("shield-off", 0.1f).Active(SHIELD, (0f, false)))
+            .State("shield-off", new AnimationClip("shield-off", 0.1f).Active(ChildPaths.Shield, (0f, false)))
             .State("shield-on", new AnimationClip("shield-on", 0.8f, loop: true)
-                .Active(SHIELD, (0f, true))
-                .Alpha(SHIELD, (0f, 0.9f), (0.4f, 0.35f), (0.8f, 0.9f)))
+                .Active(ChildPaths.Shield, (0f, true))
+                .Alpha(ChildPaths.Shield, (0f, 0.9f), (0.4f, 0.35f), (0.8f, 0.9f)))
             .DefaultState("shield-off")
             .Transition("shield-off", "shield-on", t => t.When(HeroAnimation.IS_INVINCIBLE))
             .Transition("shield-on", "shield-off", t => t.When(HeroAnimation.IS_INVINCIBLE, false)));
@@ -124,22 +122,20 @@ public static class HeroAnimations
     /// <summary>A held power's icon: it pops in, blinks slowly, then quickly, then shrinks away.</summary>
     public static readonly AnimatorController Icon = BuildIcon();
 
-    public const string ICON_GLYPH = "glyph";
-
     private static AnimatorController BuildIcon()
     {
         var idle = new AnimationClip(PickupIconController.IDLE, 0.25f)
-            .Scale(ICON_GLYPH, (0f, new Vector2(0.4f, 0.4f)), (0.15f, new Vector2(1.2f, 1.2f), Ease.OutQuad), (0.25f, Vector2.One))
-            .Alpha(ICON_GLYPH, (0f, 1f));
+            .Scale(ChildPaths.Glyph, (0f, new Vector2(0.4f, 0.4f)), (0.15f, new Vector2(1.2f, 1.2f), Ease.OutQuad), (0.25f, Vector2.One))
+            .Alpha(ChildPaths.Glyph, (0f, 1f));
         var expiring = new AnimationClip(PickupIconController.EXPIRING, 1f, loop: true)
-            .Scale(ICON_GLYPH, (0f, Vector2.One))
-            .Alpha(ICON_GLYPH, (0f, 1f), (0.5f, 0.45f), (1f, 1f));
+            .Scale(ChildPaths.Glyph, (0f, Vector2.One))
+            .Alpha(ChildPaths.Glyph, (0f, 1f), (0.5f, 0.45f), (1f, 1f));
         var critical = new AnimationClip(PickupIconController.EXPIRING_CRITICAL, 0.4f, loop: true)
-            .Scale(ICON_GLYPH, (0f, Vector2.One))
-            .Alpha(ICON_GLYPH, (0f, 1f), (0.2f, 0.2f), (0.4f, 1f));
+            .Scale(ChildPaths.Glyph, (0f, Vector2.One))
+            .Alpha(ChildPaths.Glyph, (0f, 1f), (0.2f, 0.2f), (0.4f, 1f));
         var expired = new AnimationClip(PickupIconController.EXPIRED, 0.25f)
-            .Scale(ICON_GLYPH, (0f, Vector2.One), (0.25f, Vector2.Zero, Ease.InQuad))
-            .Alpha(ICON_GLYPH, (0f, 1f))
+            .Scale(ChildPaths.Glyph, (0f, Vector2.One), (0.25f, Vector2.Zero, Ease.InQuad))
+            .Alpha(ChildPaths.Glyph, (0f, 1f))
             .Event(0.25f, PickupIconController.ON_EXPIRATION_ANIMATION_COMPLETE);
         var c = new AnimatorController("pickup-icon")
             .State(PickupIconController.IDLE, idle)

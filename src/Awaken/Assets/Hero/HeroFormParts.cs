@@ -18,9 +18,9 @@ internal static class HeroFormParts
     public static readonly Vector2 ICON_PLACE = new(-0.75f, 0.4f);
     public static readonly Vector2 ICON_PLACE_STRIKER = new(-0.8f, 0.1f);
 
-    // The jet hiss sits under the music; the shot blip is short and quieter than enemy fire.
+    // The jet hiss sits under the music; the shot blip is short and well under enemy fire (6 dB or more).
     private const float THRUST_VOLUME = 0.35f;
-    private const float SHOT_VOLUME = 0.5f;
+    private const float SHOT_VOLUME = 0.35f;
 
     /// <summary>The sprite child that carries the animator, the form-change callbacks and the shield.</summary>
     public static SceneObject SpriteChild(SceneObject root, string name, Sprite sprite, AnimatorController controller)
@@ -29,7 +29,7 @@ internal static class HeroFormParts
         child.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER });
         child.AddComponent(new Animator { Controller = controller });
         child.AddComponent<HeroFormAnimationCallbacks>();
-        var shield = root.Scene.CreateObject(HeroAnimations.SHIELD, child);
+        var shield = root.Scene.CreateObject(ChildPaths.Shield, child);
         shield.AddComponent(new SpriteRenderer { Sprite = HeroArt.Shield, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = SPRITE_ORDER + 1 });
         shield.SetActive(false);
         return child;
@@ -37,7 +37,7 @@ internal static class HeroFormParts
 
     public static SceneObject PickupContainer(SceneObject parent, Vector2 localPosition)
     {
-        var container = parent.Scene.CreateObject("pickup-container", parent);
+        var container = parent.Scene.CreateObject(ChildPaths.PickupContainer, parent);
         container.Transform.LocalPosition = localPosition;
         return container;
     }

@@ -12,7 +12,6 @@ namespace Awaken.Assets.Hero;
 /// </summary>
 public static class HeroTemplates
 {
-    public const string HERO_TAG = "hero";
 
     // Mass 1 and 1.5 × gravity (14.7 units/s² down) against the jetpack's 30: the climb nets
     // 15.3 units/s², crossing the 10-unit playfield in about 1.3 s, and the fall is as fast as the
@@ -33,7 +32,7 @@ public static class HeroTemplates
 
     private static void BuildHero(SceneObject root)
     {
-        root.Tag = HERO_TAG;
+        root.Tag = Tags.Hero;
         root.Layer = HeroLayers.HERO;
         root.AddComponent(new Rigidbody2D
         {
@@ -44,7 +43,7 @@ public static class HeroTemplates
         });
         root.AddComponent(new BoxCollider2D { Size = ColliderSize, Friction = 0f, CollisionGroup = HeroLayers.OWN_GROUP });
 
-        var sprite = HeroFormParts.SpriteChild(root, HeroFormDefault.SPRITE_PATH, HeroArt.Body, HeroAnimations.Default);
+        var sprite = HeroFormParts.SpriteChild(root, ChildPaths.HeroSprite, HeroArt.Body, HeroAnimations.Default);
         HeroFormParts.PickupContainer(sprite, HeroFormParts.ICON_PLACE);
         var gauge = root.Scene.CreateObject("fuel-gauge", sprite);
         gauge.Transform.LocalPosition = new Vector2(-0.27f, -0.17f);

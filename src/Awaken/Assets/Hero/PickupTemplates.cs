@@ -14,7 +14,6 @@ namespace Awaken.Assets.Hero;
 /// </summary>
 public static class PickupTemplates
 {
-    public const string PICKUP_TAG = "heropickup";
 
     public const float SLOMO_DURATION = 4f;
     public const float WEAPON_DURATION = 10f;
@@ -51,7 +50,7 @@ public static class PickupTemplates
         var sprite = PickupArt.Framed(name.ToLowerInvariant(), glyph, color);
         return new Template(name, root =>
         {
-            root.Tag = PICKUP_TAG;
+            root.Tag = Tags.HeroPickup;
             root.Layer = HeroLayers.PICKUP;
             root.AddComponent(new Rigidbody2D { GravityScale = DROPPED_GRAVITY_SCALE, LinearDamping = PICKUP_LINEAR_DAMPING, FreezeRotation = true });
             root.AddComponent(new CircleCollider2D { Radius = RADIUS, IsTrigger = true });
@@ -59,7 +58,7 @@ public static class PickupTemplates
             var footing = root.Scene.CreateObject("footing", root);
             footing.Layer = HeroLayers.DEBRIS;
             footing.AddComponent(new CircleCollider2D { Radius = RADIUS, Friction = FOOTING_FRICTION });
-            var container = root.Scene.CreateObject("sprite-container", root);
+            var container = root.Scene.CreateObject(ChildPaths.SpriteContainer, root);
             container.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 8 });
             var death = HeroParticles.AddChild(root, "death", Vector2.Zero, HeroParticles.Collect());
             root.AddComponent(new PickupController
@@ -78,7 +77,7 @@ public static class PickupTemplates
         var sprite = PickupArt.Icon(name.ToLowerInvariant(), glyph, color);
         return new Template(name, root =>
         {
-            var glyphObject = root.Scene.CreateObject(HeroAnimations.ICON_GLYPH, root);
+            var glyphObject = root.Scene.CreateObject(ChildPaths.Glyph, root);
             glyphObject.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 15 });
             root.AddComponent(new Animator { Controller = HeroAnimations.Icon });
             root.AddComponent<PickupIconController>();

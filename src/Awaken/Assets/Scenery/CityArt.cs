@@ -32,24 +32,24 @@ internal static class CityArt
 
     private static readonly Block[] FarBlocksA =
     [
-        new(-2.9f, 1.0f, 3.6f), new(-1.8f, 0.9f, 5.6f, 1.1f), new(-0.7f, 1.2f, 4.2f), new(0.55f, 0.8f, 6.4f, 1.4f),
-        new(1.5f, 1.0f, 3.1f), new(2.7f, 1.3f, 4.8f),
+        new(-3.31f, 1.14f, 3.6f), new(-2.06f, 1.03f, 5.6f, 1.1f), new(-0.8f, 1.37f, 4.2f), new(0.63f, 0.91f, 6.4f, 1.4f),
+        new(1.71f, 1.14f, 3.1f), new(3.09f, 1.49f, 4.8f),
     ];
 
     private static readonly Block[] FarBlocksB =
     [
-        new(-2.8f, 1.2f, 4.6f, 0.9f), new(-1.55f, 0.9f, 3.0f), new(-0.45f, 1.1f, 5.2f), new(0.75f, 1.0f, 3.8f),
-        new(1.85f, 0.9f, 6.0f, 1.2f), new(2.95f, 0.9f, 3.4f),
+        new(-3.2f, 1.37f, 4.6f, 0.9f), new(-1.77f, 1.03f, 3.0f), new(-0.51f, 1.26f, 5.2f), new(0.86f, 1.14f, 3.8f),
+        new(2.11f, 1.03f, 6.0f, 1.2f), new(3.37f, 1.03f, 3.4f),
     ];
 
     private static readonly Block[] NearBlocksA =
     [
-        new(-2.75f, 1.5f, 2.6f), new(-1.05f, 1.6f, 4.1f, 1.0f), new(0.7f, 1.4f, 2.2f), new(2.4f, 1.8f, 3.3f),
+        new(-3.14f, 1.71f, 2.6f), new(-1.2f, 1.83f, 4.1f, 1.0f), new(0.8f, 1.6f, 2.2f), new(2.74f, 2.06f, 3.3f),
     ];
 
     private static readonly Block[] NearBlocksB =
     [
-        new(-2.6f, 1.8f, 3.5f), new(-0.8f, 1.3f, 1.9f), new(0.75f, 1.5f, 4.4f, 0.9f), new(2.55f, 1.5f, 2.5f),
+        new(-2.97f, 2.06f, 3.5f), new(-0.91f, 1.49f, 1.9f), new(0.86f, 1.71f, 4.4f, 0.9f), new(2.91f, 1.71f, 2.5f),
     ];
 
     public static readonly Sprite FarA = Skyline("city-far-a", FarBlocksA, 0, FarFill, FarLine, FarWindow, null);

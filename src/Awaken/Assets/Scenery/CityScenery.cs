@@ -34,9 +34,9 @@ internal static class CityScenery
     public static readonly Template[] SuperForeground =
     [
         LayerArt.Loose("CityFore0"),
-        LayerArt.Loose("CityFore1", root => LayerArt.SuperForeground.Add(root, "lamp", Lamp, new Vector2(-2f, 0f))),
+        LayerArt.Loose("CityFore1", root => LayerArt.SuperForeground.Add(root, "lamp", Lamp, new Vector2(-2.3f, 0f))),
         LayerArt.Loose("CityFore2"),
-        LayerArt.Loose("CityFore3", root => LayerArt.SuperForeground.Add(root, "lamp", Lamp, new Vector2(3.5f, 0f))),
+        LayerArt.Loose("CityFore3", root => LayerArt.SuperForeground.Add(root, "lamp", Lamp, new Vector2(4f, 0f))),
     ];
 
     private static Template RoadPiece(int i) => LayerArt.Ground.Halves("CityGround" + i,

@@ -26,20 +26,20 @@ internal static class MountainsArt
     private static readonly Color GridLine = Palette.MountainsLight.WithAlpha(0.55f);
 
     public static readonly (Sprite Fill, Sprite Lines) FarA = Ridge("mountains-far-a",
-        [new(-EDGE, FAR_EDGE), new(-2.4f, 2.9f), new(-1.6f, 2.2f), new(-0.4f, 4.6f), new(0.9f, 2.6f),
-         new(1.7f, 3.3f), new(2.8f, 1.9f), new(EDGE, FAR_EDGE)], FarFill, FarLine, FarWire, 0.12f);
+        [new(-EDGE, FAR_EDGE), new(-2.74f, 2.9f), new(-1.83f, 2.2f), new(-0.46f, 4.6f), new(1.03f, 2.6f),
+         new(1.94f, 3.3f), new(3.2f, 1.9f), new(EDGE, FAR_EDGE)], FarFill, FarLine, FarWire, 0.12f);
 
     public static readonly (Sprite Fill, Sprite Lines) FarB = Ridge("mountains-far-b",
-        [new(-EDGE, FAR_EDGE), new(-2.7f, 2.1f), new(-1.4f, 3.7f), new(-0.5f, 2.8f), new(0.7f, 3.2f),
-         new(2.1f, 4.1f), new(2.9f, 2.4f), new(EDGE, FAR_EDGE)], FarFill, FarLine, FarWire, 0.12f);
+        [new(-EDGE, FAR_EDGE), new(-3.09f, 2.1f), new(-1.6f, 3.7f), new(-0.57f, 2.8f), new(0.8f, 3.2f),
+         new(2.4f, 4.1f), new(3.31f, 2.4f), new(EDGE, FAR_EDGE)], FarFill, FarLine, FarWire, 0.12f);
 
     public static readonly (Sprite Fill, Sprite Lines) NearA = Ridge("mountains-near-a",
-        [new(-EDGE, NEAR_EDGE), new(-2.6f, 1.6f), new(-1.9f, 1.1f), new(-0.8f, 2.6f), new(0.4f, 1.3f),
-         new(1.5f, 2.0f), new(2.6f, 0.9f), new(EDGE, NEAR_EDGE)], NearFill, NearLine, NearWire, 0.15f);
+        [new(-EDGE, NEAR_EDGE), new(-2.97f, 1.6f), new(-2.17f, 1.1f), new(-0.91f, 2.6f), new(0.46f, 1.3f),
+         new(1.71f, 2.0f), new(2.97f, 0.9f), new(EDGE, NEAR_EDGE)], NearFill, NearLine, NearWire, 0.15f);
 
     public static readonly (Sprite Fill, Sprite Lines) NearB = Ridge("mountains-near-b",
-        [new(-EDGE, NEAR_EDGE), new(-2.2f, 1.9f), new(-1.2f, 1.2f), new(0.1f, 1.7f), new(1.3f, 2.9f),
-         new(2.5f, 1.4f), new(EDGE, NEAR_EDGE)], NearFill, NearLine, NearWire, 0.15f);
+        [new(-EDGE, NEAR_EDGE), new(-2.51f, 1.9f), new(-1.37f, 1.2f), new(0.11f, 1.7f), new(1.49f, 2.9f),
+         new(2.86f, 1.4f), new(EDGE, NEAR_EDGE)], NearFill, NearLine, NearWire, 0.15f);
 
     /// <summary>The horizon grid's lines; the ground's fill is a band under them.</summary>
     public static readonly Sprite Ground = BuildGround();

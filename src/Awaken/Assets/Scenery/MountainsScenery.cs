@@ -11,7 +11,7 @@ internal static class MountainsScenery
     [
         LayerArt.Mountains.Halves("MountainsFar0", PieceHalf.Of(FarA, false), PieceHalf.Of(FarB, false)),
         LayerArt.Mountains.Halves("MountainsFar1", PieceHalf.Of(FarB, true), PieceHalf.Of(FarA, true),
-            root => LayerArt.Mountains.AddTurning(root, "moon", Moon, new Vector2(1.5f, 7.6f), 4f, LayerArt.DECORATION_ORDER)),
+            root => LayerArt.Mountains.AddTurning(root, "moon", Moon, new Vector2(1.7f, 7.6f), 4f, LayerArt.DECORATION_ORDER)),
         LayerArt.Mountains.Halves("MountainsFar2", PieceHalf.Of(FarA, true), PieceHalf.Of(FarB, false)),
         LayerArt.Mountains.Halves("MountainsFar3", PieceHalf.Of(FarB, false), PieceHalf.Of(FarA, false)),
     ];
@@ -32,9 +32,9 @@ internal static class MountainsScenery
     // One shard every other piece: sparse enough that the foreground never crowds the fight.
     public static readonly Template[] SuperForeground =
     [
-        LayerArt.Loose("MountainsFore0", root => LayerArt.SuperForeground.Add(root, "shard", Shard, new Vector2(-3f, 0f))),
+        LayerArt.Loose("MountainsFore0", root => LayerArt.SuperForeground.Add(root, "shard", Shard, new Vector2(-3.4f, 0f))),
         LayerArt.Loose("MountainsFore1"),
-        LayerArt.Loose("MountainsFore2", root => LayerArt.SuperForeground.Add(root, "shard", Shard, new Vector2(4f, -0.3f), flipX: true)),
+        LayerArt.Loose("MountainsFore2", root => LayerArt.SuperForeground.Add(root, "shard", Shard, new Vector2(4.6f, -0.3f), flipX: true)),
         LayerArt.Loose("MountainsFore3"),
     ];
 

@@ -3,7 +3,6 @@ using Awaken.Engine;
 using Awaken.Engine.Animation;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
-using Awaken.Enemies;
 using Awaken.GameFlow;
 using Awaken.Presentation;
 
@@ -87,7 +86,7 @@ public static class SceneryBuilder
             piece.AddComponent(new BoxCollider2D { Size = new Vector2(SceneryLayout.PIECE_WIDTH, SceneryLayout.GROUND_THICKNESS), Enabled = false });
             if (solid)
             {
-                piece.Tag = HopperBotController.GROUND_TAG;
+                piece.Tag = Tags.Ground;
                 piece.Layer = MasterControlProgram.GROUND_COLLISION_LAYER;
                 piece.AddComponent(new PolygonCollider2D { Points = GroundOutline, Friction = GROUND_FRICTION });
             }

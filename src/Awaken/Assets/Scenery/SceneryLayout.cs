@@ -3,14 +3,15 @@ namespace Awaken.Assets.Scenery;
 /// <summary>
 /// Where the scenery's layers sit and how fast they go. A layer is a row of
 /// <see cref="PIECE_COUNT"/> pieces <see cref="PIECE_WIDTH"/> wide; a piece moves round once its
-/// centre is two widths left of the middle, so the row always covers 21 units on each side: the
-/// widest window (21:9) at the zoom's widest (a view 14.4 units tall, 33.6 wide) with 4 to spare.
-/// Art is drawn with y = 0 at the top of the ground; the view reaches 1.4 units below that and,
-/// zoomed out, 13 above.
+/// centre is two widths left of the middle, so the row always covers 24 units on each side of
+/// x = 0. The camera keeps the right edge of its view at x = 13 and shows more on the left in a
+/// wide window: a 21:9 one zoomed out to its widest reaches x = -20.6. Art is drawn with y = 0 at
+/// the top of the ground; every view stops 1.4 units below that, and the tallest (4:3, zoomed
+/// out) reaches 18.4 above.
 /// </summary>
 public static class SceneryLayout
 {
-    public const float PIECE_WIDTH = 14f;
+    public const float PIECE_WIDTH = 16f;
     public const int PIECE_COUNT = 4;
 
     // Child paths under the scenery root: the layers and the shared sky behind them.

@@ -15,11 +15,11 @@ namespace Awaken.Assets.Scenery;
 internal static class SkyArt
 {
     /// <summary>Wide enough that two tiles cover the widest view at any point of their turn.</summary>
-    public const float TILE_WIDTH = 40f;
+    public const float TILE_WIDTH = 48f;
 
-    private const int STARS_PER_TILE = 30;
+    private const int STARS_PER_TILE = 40;
     private const float LOWEST = 1.8f;
-    private const float HIGHEST = 14f;
+    private const float HIGHEST = 18.5f;
 
     private static readonly Color[] Tints =
     [

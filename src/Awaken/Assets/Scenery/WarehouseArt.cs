@@ -12,14 +12,17 @@ namespace Awaken.Assets.Scenery;
 /// </summary>
 internal static class WarehouseArt
 {
-    /// <summary>The wall's height over the floor: above the top of the widest view.</summary>
-    public const float WALL_HEIGHT = 16f;
+    /// <summary>The wall's height over the floor: above the top of the tallest view (a 4:3 window zoomed out sees 18.4).</summary>
+    public const float WALL_HEIGHT = 19.5f;
+
+    /// <summary>How far the lamps' cords and the chains reach up from where they hang: out of every view.</summary>
+    public const float HANGING_TOP = 20f;
 
     public const float LAMP_HEIGHT = 6.4f;
 
     private static readonly Color FarLine = Dim(Color.Lerp(Palette.WarehouseBrown, Palette.WarehouseLamp, 0.25f), 0.5f);
     private static readonly Color FarBox = Dim(Palette.WarehouseBrown, 0.66f);
-    private static readonly Color NearLine = Dim(Color.Lerp(Palette.WarehouseBrown, Palette.WarehouseLamp, 0.4f), 0.35f);
+    public static readonly Color NearLine = Dim(Color.Lerp(Palette.WarehouseBrown, Palette.WarehouseLamp, 0.4f), 0.35f);
     private static readonly Color Crate = Dim(Palette.WarehouseBrown, 0.5f);
     private static readonly Color CrateLine = Dim(Color.Lerp(Palette.WarehouseBrown, Palette.WarehouseLamp, 0.5f), 0.35f);
     public static readonly Color FloorFill = Dim(Palette.WarehouseBrown, 0.68f);
@@ -31,8 +34,8 @@ internal static class WarehouseArt
 
     public static readonly Color Wall = Dim(Palette.WarehouseBrown, 0.84f);
 
-    public static readonly Sprite FarRacksA = Racks("warehouse-far-a", [-2.6f, -0.6f, 1.4f, 3.2f], 4, 1.55f, 0);
-    public static readonly Sprite FarRacksB = Racks("warehouse-far-b", [-3.2f, -1.2f, 0.8f, 2.6f], 4, 1.55f, 1);
+    public static readonly Sprite FarRacksA = Racks("warehouse-far-a", [-2.97f, -0.69f, 1.6f, 3.66f], 4, 1.55f, 0);
+    public static readonly Sprite FarRacksB = Racks("warehouse-far-b", [-3.66f, -1.37f, 0.91f, 2.97f], 4, 1.55f, 1);
     public static readonly Sprite Truss = BuildTruss();
     public static readonly Sprite Fan = BuildFan();
     public static readonly Sprite ShelfA = Shelf("warehouse-shelf-a", 0);
@@ -41,8 +44,14 @@ internal static class WarehouseArt
     public static readonly Sprite LampCone = BuildLampCone();
     /// <summary>The floor's lines and stripes; the floor and the hazard band are bands under them.</summary>
     public static readonly Sprite Floor = BuildFloor();
-    public static readonly Sprite Pillar = BuildPillar();
-    public static readonly Sprite Chain = BuildChain();
+    public static readonly Sprite ChainLinks = BuildChainLinks();
+    public static readonly Sprite ChainHook = BuildChainHook();
+
+    /// <summary>How long a run of <see cref="ChainLinks"/> is: runs stack end to end.</summary>
+    public const float CHAIN_RUN = CHAIN_LINKS * LINK_STEP;
+
+    private const int CHAIN_LINKS = 31;
+    private const float LINK_STEP = 0.26f;
 
     // Tall racks far back: uprights, beams and the dark shapes of stored goods.
     private static Sprite Racks(string name, float[] uprights, int levels, float levelHeight, int seed)
@@ -109,7 +118,7 @@ internal static class WarehouseArt
     {
         const float levelHeight = 1.35f;
         const int levels = 3;
-        float[] uprights = seed == 0 ? [-3.1f, -0.5f, 2.1f] : [-2.3f, 0.3f, 2.9f];
+        float[] uprights = seed == 0 ? [-3.54f, -0.57f, 2.4f] : [-2.63f, 0.34f, 3.31f];
         var b = Sprite.Build(name);
         for (var bay = 0; bay + 1 < uprights.Length; bay++)
         {
@@ -146,9 +155,8 @@ internal static class WarehouseArt
             .Line(center + new Vector2(-h, h), center + new Vector2(h, -h), THIN, CrateLine.WithAlpha(0.6f));
     }
 
-    // Hangs from above the view down to its bulb at the origin.
+    // The shade and its bulb at the origin; the cord above is a stretched band.
     private static Sprite BuildLamp() => Sprite.Build("warehouse-lamp")
-        .Line(new Vector2(0f, 0.3f), new Vector2(0f, 8f), THIN, NearLine)
         .Polygon([new(-0.45f, 0f), new(-0.12f, 0.32f), new(0.12f, 0.32f), new(0.45f, 0f)], Dim(Palette.WarehouseBrown, 0.2f))
         .Circle(new Vector2(0f, -0.02f), 0.13f, Lift(Palette.WarehouseLamp, 0.5f))
         .Glow(0.35f, 0.9f)
@@ -180,32 +188,21 @@ internal static class WarehouseArt
         return b.Line(new Vector2(-EDGE, 0f), new Vector2(EDGE, 0f), 0.06f, Palette.WarehouseLamp).Glow(0.15f, 0.55f).Done();
     }
 
-    // A steel column from below the floor to above the view, with its bolted flanges.
-    private static Sprite BuildPillar()
+    // A run of chain links going up from the origin.
+    private static Sprite BuildChainLinks()
     {
-        const float w = 0.6f, bottom = -1.6f, top = 14.5f;
-        var center = new Vector2(0f, (bottom + top) / 2f);
-        var size = new Vector2(w, top - bottom);
-        var b = Sprite.Build("warehouse-pillar")
-            .Rect(center, size, Dim(Palette.WarehouseBrown, 0.3f))
-            .RectOutline(center, size, LINE, NearLine)
-            .Line(new Vector2(0f, bottom), new Vector2(0f, top), THIN, NearLine);
-        for (var y = 1f; y < top; y += 3f)
-            b.Rect(new Vector2(0f, y), new Vector2(w + 0.16f, 0.12f), NearLine);
+        var b = Sprite.Build("warehouse-chain-links");
+        for (var i = 0; i < CHAIN_LINKS; i++)
+            b.Ring(new Vector2(0f, (i + 0.5f) * LINK_STEP), 0.1f, 0.03f, NearLine);
         return b.Glow(0.12f, 0.45f).Done();
     }
 
-    // A chain hanging from above the view, ending in a hook.
-    private static Sprite BuildChain()
-    {
-        var b = Sprite.Build("warehouse-chain");
-        for (var y = 14f; y > 3f; y -= 0.26f)
-            b.Ring(new Vector2(0f, y), 0.1f, 0.03f, NearLine);
-        return b.Polyline([new(0f, 2.95f), new(0f, 2.6f), new(0.18f, 2.4f), new(0.1f, 2.2f), new(-0.12f, 2.35f)], LINE, NearLine)
-            .Glow(0.12f, 0.45f)
-            .Done();
-    }
+    // The hook at a chain's end, hanging from the origin.
+    private static Sprite BuildChainHook() => Sprite.Build("warehouse-chain-hook")
+        .Polyline([new(0f, 0f), new(0f, -0.35f), new(0.18f, -0.55f), new(0.1f, -0.75f), new(-0.12f, -0.6f)], LINE, NearLine)
+        .Glow(0.12f, 0.45f)
+        .Done();
 
     /// <summary>Every sprite above, to bake ahead of its first appearance.</summary>
-    public static readonly Sprite[] All = [FarRacksA, FarRacksB, Truss, Fan, ShelfA, ShelfB, Lamp, LampCone, Floor, Pillar, Chain];
+    public static readonly Sprite[] All = [FarRacksA, FarRacksB, Truss, Fan, ShelfA, ShelfB, Lamp, LampCone, Floor, ChainLinks, ChainHook];
 }

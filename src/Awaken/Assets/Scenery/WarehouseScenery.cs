@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Rendering;
+using static Awaken.Assets.Scenery.SceneryShapes;
 using static Awaken.Assets.Scenery.WarehouseArt;
 
 namespace Awaken.Assets.Scenery;
@@ -16,15 +17,15 @@ internal static class WarehouseScenery
         BackWall("WarehouseFar0", (FarRacksA, false), (FarRacksB, false), fanX: null),
         BackWall("WarehouseFar1", (FarRacksB, true), (FarRacksA, false), fanX: 0f),
         BackWall("WarehouseFar2", (FarRacksA, true), (FarRacksB, true), fanX: null),
-        BackWall("WarehouseFar3", (FarRacksB, false), (FarRacksA, true), fanX: 3.5f),
+        BackWall("WarehouseFar3", (FarRacksB, false), (FarRacksA, true), fanX: 4f),
     ];
 
     public static readonly Template[] Frontrange =
     [
-        Shelves("WarehouseNear0", (ShelfA, false), (ShelfB, false), lampX: -3.4f),
-        Shelves("WarehouseNear1", (ShelfB, true), (ShelfA, false), lampX: 3.6f),
-        Shelves("WarehouseNear2", (ShelfA, true), (ShelfB, true), lampX: -3.6f),
-        Shelves("WarehouseNear3", (ShelfB, false), (ShelfA, true), lampX: 3.4f),
+        Shelves("WarehouseNear0", (ShelfA, false), (ShelfB, false), lampX: -3.9f),
+        Shelves("WarehouseNear1", (ShelfB, true), (ShelfA, false), lampX: 4.1f),
+        Shelves("WarehouseNear2", (ShelfA, true), (ShelfB, true), lampX: -4.1f),
+        Shelves("WarehouseNear3", (ShelfB, false), (ShelfA, true), lampX: 3.9f),
     ];
 
     public static readonly Template[] Ground =
@@ -34,9 +35,9 @@ internal static class WarehouseScenery
 
     public static readonly Template[] SuperForeground =
     [
-        LayerArt.Loose("WarehouseFore0", root => LayerArt.SuperForeground.Add(root, "pillar", Pillar, new Vector2(-4f, 0f))),
+        LayerArt.Loose("WarehouseFore0", root => Pillar(root, -4.6f)),
         LayerArt.Loose("WarehouseFore1"),
-        LayerArt.Loose("WarehouseFore2", root => LayerArt.SuperForeground.Add(root, "chain", Chain, new Vector2(3f, 0f))),
+        LayerArt.Loose("WarehouseFore2", root => Chain(root, 3.4f)),
         LayerArt.Loose("WarehouseFore3"),
     ];
 
@@ -63,5 +64,33 @@ internal static class WarehouseScenery
         {
             LayerArt.Frontrange.Add(root, "lamp-light", LampCone, new Vector2(lampX, LAMP_HEIGHT), LayerArt.DECORATION_ORDER);
             LayerArt.Frontrange.Add(root, "lamp", Lamp, new Vector2(lampX, LAMP_HEIGHT), LayerArt.DECORATION_ORDER + 1);
+            Stripe(LayerArt.Frontrange, root, "lamp-cord", lampX, LAMP_HEIGHT + 0.3f, HANGING_TOP, SceneryShapes.THIN, NearLine);
         });
+
+    // A chain hanging from out of sight: two runs of links and the hook.
+    private static void Chain(SceneObject root, float x)
+    {
+        const float hookY = 2.9f;
+        LayerArt.SuperForeground.Add(root, "hook", ChainHook, new Vector2(x, hookY));
+        for (var run = 0; run < 2; run++)
+            LayerArt.SuperForeground.Add(root, "links", ChainLinks, new Vector2(x, hookY + run * CHAIN_RUN));
+    }
+
+    // A steel column from under the floor to out of sight, of stretched bands: its web, its two
+    // flanges, its middle line and a bolted plate every three units.
+    private static void Pillar(SceneObject root, float x)
+    {
+        const float width = 0.6f, bottom = -1.6f;
+        var layer = LayerArt.SuperForeground;
+        Stripe(layer, root, "web", x, bottom, HANGING_TOP, width, Dim(Palette.WarehouseBrown, 0.3f));
+        Stripe(layer, root, "flange-left", x - width / 2f, bottom, HANGING_TOP, SceneryShapes.LINE, NearLine);
+        Stripe(layer, root, "flange-right", x + width / 2f, bottom, HANGING_TOP, SceneryShapes.LINE, NearLine);
+        Stripe(layer, root, "middle", x, bottom, HANGING_TOP, SceneryShapes.THIN, NearLine);
+        for (var y = 1f; y < HANGING_TOP; y += 3f)
+            Stripe(layer, root, "plate", x, y - 0.06f, y + 0.06f, width + 0.16f, NearLine);
+    }
+
+    private static void Stripe(LayerArt layer, SceneObject root, string name, float x, float bottom, float top, float width, Color color) =>
+        layer.Add(root, name, SceneryShapes.Solid, new Vector2(x, (bottom + top) / 2f), LayerArt.LINES_ORDER, color,
+            size: new Vector2(width, top - bottom));
 }

@@ -87,7 +87,7 @@ public static class ShowcaseScene
     private static void BuildGround(Scene scene)
     {
         var ground = scene.CreateObject("ground");
-        ground.Tag = "Ground";
+        ground.Tag = Tags.Ground;
         ground.Layer = 11;
         ground.Transform.Position = new Vector2(0f, GroundTop - 0.5f);
         ground.AddComponent(new SpriteRenderer { Sprite = ShowcaseArt.Ground, SortingOrder = 5 });

@@ -2,6 +2,7 @@ using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.Engine.Rendering;
 using Awaken.Engine.Sequences;
+using Awaken.GameFlow.Ui;
 
 namespace Awaken.GameFlow.StandIns;
 
@@ -9,9 +10,10 @@ namespace Awaken.GameFlow.StandIns;
 /// Stand-in for the game-over dialog: it appears after its delay with "continue?" or "game over"
 /// and the credits line on its labels (held in the sprite container, shown once the delay has
 /// passed); its buttons are the click operations, answered from the keyboard too: shoot ("Fire2")
-/// continues, "Cancel" goes back to the main screen.
+/// continues, "back" (Esc, Backspace, B) goes to the main screen. Its layer shows once the delay
+/// has passed and leaves as the dismissal starts: no key counts before or after.
 /// </summary>
-public sealed class GameOverDialogController : Component
+public sealed class GameOverDialogController : Component, UiLayer.BackListener
 {
     public const float DISMISS_SECONDS = 0.3f;
 
@@ -22,12 +24,26 @@ public sealed class GameOverDialogController : Component
 
     private bool isShowing;
     private Sequence? showSequence;
+    private UiLayer? layer;
 
     public bool IsShowing => isShowing;
     public bool IsVisible { get; private set; }
     public string LabelLarge { get; private set; } = "";
     public string LabelSmall { get; private set; } = "";
     public bool OffersContinue { get; private set; }
+
+    protected override void Awake()
+    {
+        layer = GetComponent<UiLayer>();
+        if (layer is not null)
+            layer.backListener = this;
+    }
+
+    public bool OnBack(UiLayer backLayer)
+    {
+        ClickBackToMain();
+        return true;
+    }
 
     public void Show(float delay)
     {
@@ -50,8 +66,6 @@ public sealed class GameOverDialogController : Component
             return;
         if (OffersContinue && Input.GetButtonDown(InputSnapshot.Fire2))
             ClickContinue();
-        else if (Input.GetButtonDown(InputSnapshot.Cancel))
-            ClickBackToMain();
     }
 
     public void ClickContinue()
@@ -68,9 +82,13 @@ public sealed class GameOverDialogController : Component
         Dismiss();
     }
 
+    // Once: the way back to the main screen dismisses it before the button's own dismissal.
     public void Dismiss()
     {
+        if (!isShowing)
+            return;
         isShowing = false;
+        layer?.Hide();
         showSequence?.Stop();
         StartSequence(DismissAnimation());
     }
@@ -91,6 +109,7 @@ public sealed class GameOverDialogController : Component
             labelSmall.Text = LabelSmall;
         spriteContainer?.SetActive(true);
         IsVisible = true;
+        layer?.Show();
     }
 
     private IEnumerator<Wait> DismissAnimation()

@@ -94,10 +94,13 @@ public sealed class InterstitialDialog : Component
         Log.Debug($"interstitial: \"{Text1}\" / \"{Text2}\"");
     }
 
+    /// <summary>Forgets every registered action and every line still to come, then hides.</summary>
     public void HideNow()
     {
         onHiddenCompleteActions.Clear();
         extendedTexts.Clear();
+        showSequence?.Stop();
+        showSequence = null;
         Hide();
     }
 

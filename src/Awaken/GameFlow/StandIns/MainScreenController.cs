@@ -1,20 +1,21 @@
 using Awaken.Engine;
-using Awaken.Engine.Input;
 using Awaken.Engine.Sequences;
+using Awaken.GameFlow.Ui;
+using Awaken.Presentation;
 
 namespace Awaken.GameFlow.StandIns;
 
 /// <summary>
 /// Stand-in for the main screen's animations: the dismissal hides the screen's contents at once
-/// and calls back after <see cref="DISMISS_SECONDS"/>; the return shows them again. "Fire2"
-/// (Enter) presses the start button, as keyboard focus on it will.
+/// and calls back after <see cref="DISMISS_SECONDS"/>; the return shows them again. Its layer
+/// leaves the input as the dismissal starts, so START cannot be pressed twice.
 /// </summary>
 public sealed class MainScreenController : Component
 {
     public const float DISMISS_SECONDS = 0.5f;
 
     public SceneObject? content;
-    public DialogButtonController? startButton;
+    public UiLayer? layer;
 
     private Action? onDismissComplete;
 
@@ -23,15 +24,10 @@ public sealed class MainScreenController : Component
     // The real screen starts its music from its opening animation.
     protected override void Start() => OnStartMainScreenMusic();
 
-    protected override void Update()
-    {
-        if (startButton is not null && startButton.SceneObject.ActiveInHierarchy && Input.GetButtonDown(InputSnapshot.Fire2))
-            startButton.Click();
-    }
-
     public void DismissForGameStart(Action? onComplete)
     {
         onDismissComplete = onComplete;
+        layer?.Hide();
         content?.SetActive(false);
         StartSequence(Dismiss());
     }
@@ -40,6 +36,7 @@ public sealed class MainScreenController : Component
     {
         ReturnCount++;
         content?.SetActive(true);
+        layer?.Show();
         Log.Debug("main screen: back from the game");
     }
 

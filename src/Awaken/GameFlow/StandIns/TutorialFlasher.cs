@@ -30,7 +30,7 @@ public sealed class TutorialFlasher : Component
     protected override void Update()
     {
         var director = MasterControlProgram.instance;
-        if (director is null || director.DisableHeroActions || director.IsInEndgameDialog)
+        if (director is null || director.DisableHeroActions || director.IsInEndgameDialog || director.IsPaused)
             return;
         var leftHalf = Input.MousePosition.X < Input.ScreenWidth / 2f;
         var thrust = (Input.MouseButtonHeld && leftHalf) || Input.GetButton(Engine.Input.InputSnapshot.Fire1);

@@ -1,0 +1,50 @@
+using Awaken.Assets;
+using Awaken.Engine.Hosting;
+
+namespace Awaken.App.CommandLine;
+
+/// <summary>What the command line asks of a run, once every value has been checked.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public ulong? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? StatePath { get; init; }
+    public string? ReportPath { get; init; }
+    public string Scene { get; init; } = GameScene.NAME;
+    public int? Chapter { get; init; }
+    public bool VSync { get; init; } = true;
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The window mode asked for; null leaves it to the game (today: windowed).</summary>
+    public WindowMode? WindowMode { get; init; }
+
+    /// <summary>The folder for progress instead of the usual one; null: the usual one.</summary>
+    public string? ConfigFolder { get; init; }
+
+    /// <summary>Delete the progress entries before the game starts.</summary>
+    public bool ResetProgress { get; init; }
+
+    /// <summary>True or false to change the remembered reduced-motion setting; null leaves it.</summary>
+    public bool? ReducedMotion { get; init; }
+
+    /// <summary>Image-effect parameters to set after the scene loads (shader, parameter, value).</summary>
+    public IReadOnlyList<(string Shader, string Parameter, float Value)> Effects { get; init; } = [];
+
+    /// <summary>The options of a command line that asks for a run; refused or informational ones throw.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var parsed = LaunchCommand.Parse(args);
+        if (parsed.Error is { } error)
+            throw new LaunchOptionsException(error);
+        return parsed.Options ?? throw new LaunchOptionsException("this command line asks for information, not a run");
+    }
+}
+
+public sealed class LaunchOptionsException(string message) : Exception(message);

@@ -1,0 +1,20 @@
+using Awaken.Engine.Audio;
+
+namespace Awaken.Assets.Audio;
+
+/// <summary>
+/// The mix: music under the effects. Each music source has a group of its own, so the two
+/// snapshots can make one source heard and the other silent; the effects stay on the master bus
+/// at full gain.
+/// </summary>
+public static class AudioMix
+{
+    public const string MUSIC_A_GROUP = "MusicA";
+    public const string MUSIC_B_GROUP = "MusicB";
+
+    /// <summary>The music's gain under the effects: about -21 dBFS of music, the effects 3 to 8 dB above it.</summary>
+    public const float MUSIC_LEVEL = 0.7f;
+
+    public static readonly MixerSnapshot SnapshotA = new("music on A", (MUSIC_A_GROUP, MUSIC_LEVEL), (MUSIC_B_GROUP, 0f));
+    public static readonly MixerSnapshot SnapshotB = new("music on B", (MUSIC_A_GROUP, 0f), (MUSIC_B_GROUP, MUSIC_LEVEL));
+}

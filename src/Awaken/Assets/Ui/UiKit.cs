@@ -1,0 +1,74 @@
+using System.Numerics;
+using Awaken.Engine;
+using Awaken.Engine.Physics;
+using Awaken.Engine.Rendering;
+using Awaken.GameFlow;
+using Awaken.GameFlow.Ui;
+
+namespace Awaken.Assets.Ui;
+
+/// <summary>
+/// Builds the pieces of a menu: the layer on a dialog's root, its panel, its buttons and its hint
+/// line. Pieces of one dialog draw from <c>sortingBase</c> up (panel, then buttons, then labels),
+/// so a dialog with a higher base is drawn over one with a lower.
+/// </summary>
+public static class UiKit
+{
+    public static readonly Vector2 ButtonSize = new(4f, 1.1f);
+
+    /// <summary>Puts a dialog's input layer on its root object.</summary>
+    public static UiLayer Layer(SceneObject root, int order, bool blocksLayersBelow = true, bool showWhenEnabled = true,
+        UiLayer.BackListener? back = null, UiLayer.Target? firstFocus = null, bool takesFocus = true) =>
+        root.AddComponent(new UiLayer
+        {
+            order = order,
+            blocksLayersBelow = blocksLayersBelow,
+            showWhenEnabled = showWhenEnabled,
+            takesFocus = takesFocus,
+            backListener = back,
+            firstFocus = firstFocus,
+        });
+
+    /// <summary>A dialog's panel: frame, fill and glow, centred on the parent.</summary>
+    public static SpriteRenderer Panel(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, int sortingBase = 0)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent(new SpriteRenderer { Sprite = UiArt.Panel(size), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase });
+    }
+
+    /// <summary>
+    /// A framed label that lights up under the pointer and on focus, with its box collider (on the
+    /// layer that touches nothing, so it never stops a body) and an inactive selection mark.
+    /// </summary>
+    public static DialogButtonController Button(Scene scene, SceneObject parent, string name, Vector2 position, string label,
+        Vector2? size = null, bool selected = false, int sortingBase = 0)
+    {
+        var s = size ?? ButtonSize;
+        var obj = scene.CreateObject(name, parent);
+        obj.Layer = MasterControlProgram.IGNORE_COLLISION_LAYER;
+        obj.Transform.LocalPosition = position;
+        var frame = obj.AddComponent(new SpriteRenderer { Sprite = UiArt.Button(s), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase + 1 });
+        obj.AddComponent(new BoxCollider2D { Size = s });
+        var text = UiText.Label(scene, obj, "label", Vector2.Zero, label, UiText.ButtonLabel, sortingBase + 2);
+
+        var indicator = scene.CreateObject("selected", obj);
+        indicator.AddComponent(new SpriteRenderer { Sprite = UiArt.SelectedMark(s), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase + 1 });
+        indicator.SetActive(false);
+
+        obj.AddComponent(new UiButtonLook
+        {
+            frame = frame,
+            normalSprite = UiArt.Button(s),
+            litSprite = UiArt.LitButton(s),
+            label = text,
+            normalTextColor = UiText.ButtonLabel.Color,
+            litTextColor = Palette.HeroCore,
+        });
+        return obj.AddComponent(new DialogButtonController { selectedIndicator = indicator, isSelected = selected });
+    }
+
+    /// <summary>A line that tells which keys do what ("Enter: start   Esc: back").</summary>
+    public static TextLabel HintLine(Scene scene, SceneObject parent, Vector2 position, string text, int sortingBase = 0) =>
+        UiText.Label(scene, parent, "hint", position, text, UiText.Hint, sortingBase + 2);
+}

@@ -1,0 +1,20 @@
+namespace Awaken.GameFlow.Ui;
+
+/// <summary>
+/// Where each kind of screen sits among the layers, bottom to top. Between layers of the same
+/// order, the one shown last is on top.
+/// </summary>
+public static class UiLayerOrder
+{
+    /// <summary>Whole screens: the main screen, the story.</summary>
+    public const int SCREEN = 0;
+
+    /// <summary>The controls shown during play (the pause button).</summary>
+    public const int HUD = 100;
+
+    /// <summary>Dialogs over a screen or over play: game over, level dialogs, credits.</summary>
+    public const int DIALOG = 200;
+
+    /// <summary>The pause dialog: over everything else.</summary>
+    public const int PAUSE = 300;
+}

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Awaken.App.Tests.Support;
+
+/// <summary>
+/// An Xvfb server of the test's own, on a display number the server picks itself (so parallel
+/// tests and other users of the machine cannot collide), killed when disposed.
+/// </summary>
+internal sealed partial class VirtualDisplay : IDisposable
+{
+    private const int SignalStop = 19, SignalContinue = 18;
+
+    private readonly Process server;
+    private bool frozen;
+
+    private VirtualDisplay(Process server, string name)
+    {
+        this.server = server;
+        Name = name;
+    }
+
+    /// <summary>The value for DISPLAY, such as ":3".</summary>
+    public string Name { get; }
+
+    public static string? ServerPath => AppProcess.FindOnPath("Xvfb");
+
+    /// <summary>Starts a 24-bit 640x360 server with the extra arguments; skips the test when there is no Xvfb.</summary>
+    public static VirtualDisplay Start(params string[] extra)
+    {
+        Skip.If(ServerPath is null, "no Xvfb on PATH: the display tests need one (CI installs it through .ci/install)");
+        var info = new ProcessStartInfo(ServerPath!)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // The server writes the number it chose to stdout once it accepts connections.
+        foreach (var a in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x360x24", .. extra])
+            info.ArgumentList.Add(a);
+        var server = Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var line = server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var number))
+        {
+            server.Kill(entireProcessTree: true);
+            server.Dispose();
+            throw new InvalidOperationException("Xvfb did not report a display within 20 seconds");
+        }
+        return new VirtualDisplay(server, ":" + number);
+    }
+
+    /// <summary>Stops the server process (SIGSTOP): it keeps its socket, so clients connect and then wait for ever.</summary>
+    public void Freeze()
+    {
+        if (Kill(server.Id, SignalStop) != 0)
+            throw new InvalidOperationException($"could not stop Xvfb (errno {Marshal.GetLastPInvokeError()})");
+        frozen = true;
+    }
+
+    /// <summary>A display number no server uses here (no socket, no lock file).</summary>
+    public static string Unused()
+    {
+        for (var n = 4000; ; n++)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"))
+                return ":" + n;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (frozen)
+            Kill(server.Id, SignalContinue);
+        try
+        {
+            server.Kill(entireProcessTree: true);
+            server.WaitForExit(TimeSpan.FromSeconds(10));
+        }
+        catch (InvalidOperationException)
+        {
+            // already gone
+        }
+        server.Dispose();
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+}

@@ -31,7 +31,7 @@ public sealed class BackgroundCycler : Component
     private ScrollingObject?[] scrollingObjects = [];
     private Transform[] pieces = [];
     private bool isConfigInitialized;
-    private bool isStarted;
+    private bool isMoving;
 
     /// <summary>The type the pieces last all showed (-1 before the first frame); it changes once the last piece has the new one.</summary>
     public int CurrentConfigIndex => currentConfigIndex;
@@ -47,17 +47,21 @@ public sealed class BackgroundCycler : Component
 
     public bool IsPieceUpdated(int index) => updatedChildren is { } u && u[index];
 
+    // Early too: the environment may start the layer moving before its first frame.
     protected override void Awake() => CollectPieces();
 
     protected override void Start()
     {
+        // Again, for pieces added after the layer woke; they move if the layer already does.
+        CollectPieces();
+        if (isMoving)
+            SetIsMoving(true);
         if (!isConfigInitialized)
             pendingConfigIndex = 0;
         currentConfigIndex = NOT_DRESSED;
         updatedChildren = new bool[pieces.Length];
         for (var i = 0; i < pieces.Length; i++)
             updatedChildren[i] = dressedConfigIndices[i] == pendingConfigIndex;
-        isStarted = true;
         for (var i = 0; i < pieces.Length; i++)
             UpdateChildSpriteIfNecessary(i);
         RefreshCurrentConfigIndex();
@@ -66,7 +70,7 @@ public sealed class BackgroundCycler : Component
     /// <summary>Asks for a scenery type (0 to 2); the pieces take it as they move round.</summary>
     public void SetConfigIndex(int index)
     {
-        if (index < 0 || index >= sceneryConfigs.Count)
+        if (index < (int)EnvironmentController.SceneryType.MOUNTAINS || index > (int)EnvironmentController.SceneryType.WAREHOUSE)
         {
             Log.Warning($"{Name}: no scenery {index}");
             return;
@@ -82,6 +86,7 @@ public sealed class BackgroundCycler : Component
 
     public void SetIsMoving(bool isMoving)
     {
+        this.isMoving = isMoving;
         foreach (var s in scrollingObjects)
         {
             if (s is null)
@@ -134,7 +139,7 @@ public sealed class BackgroundCycler : Component
     {
         // Not "the current type is the pending one": after a change half rolled out and taken back,
         // both are the old type while some pieces still show the new one.
-        if (sceneryConfigs.Count == 0 || !isStarted || updatedChildren is null || updatedChildren[i])
+        if (pendingConfigIndex >= sceneryConfigs.Count || updatedChildren is null || updatedChildren[i])
             return;
         var piece = pieces[i].SceneObject;
         for (var c = 0; c < piece.Transform.ChildCount; c++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.Engine.Physics;
 using Awaken.Presentation;
 using Awaken.Tests.Support;
 using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
@@ -176,6 +177,34 @@ public class SceneryTests
         Assert.Equal(Scenery.CITY, env.CurrentSceneryType);
         for (var i = 0; i < art.Length; i++)
             Assert.Same(art[i], ground.GetPiece(i).GetChild(0).SceneObject);
+    }
+
+    /// <summary>A layer put together piece after piece, started and given a type before its first frame.</summary>
+    [Fact]
+    public void ALayerBuiltPieceByPieceDressesAndMovesItsPiecesFromItsFirstFrame()
+    {
+        using var g = new GameSceneHost();
+        var scene = g.Host.ActiveScene!;
+        Template Art(string name) => new(name, _ => { });
+        var layer = scene.CreateObject("layer").AddComponent(new BackgroundCycler
+        {
+            sceneryConfigs = [new() { templates = [Art("A0"), Art("A1")] }, new() { templates = [Art("B0"), Art("B1")] }],
+        });
+        for (var i = 0; i < 2; i++)
+        {
+            var piece = scene.CreateObject("piece-" + i, layer.SceneObject);
+            piece.Transform.LocalPosition = new Vector2(i * 5f, 0f);
+            piece.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
+            piece.AddComponent(new BoxCollider2D { Size = new Vector2(5f, 1f), Enabled = false });
+            piece.AddComponent(new ScrollingObject { speed = 3f });
+        }
+        layer.SetIsMoving(true);
+        layer.SetConfigIndex(1);
+        g.Host.Step();
+        Assert.Equal((2, 10f, 1), (layer.PieceCount, layer.AggregateWidth, layer.CurrentConfigIndex));
+        Assert.Equal(["B0(Clone)", "B1(Clone)"], [layer.GetPiece(0).GetChild(0).SceneObject.Name, layer.GetPiece(1).GetChild(0).SceneObject.Name]);
+        g.Run(1);
+        Assert.InRange(layer.GetPiece(1).LocalPosition.X, 5f - 3.1f, 5f - 2.9f);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 

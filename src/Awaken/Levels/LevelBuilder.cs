@@ -2,6 +2,7 @@ using Awaken.Enemies;
 using Awaken.Engine;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 

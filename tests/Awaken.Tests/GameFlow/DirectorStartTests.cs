@@ -4,6 +4,7 @@ using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
+using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.GameFlow;
 

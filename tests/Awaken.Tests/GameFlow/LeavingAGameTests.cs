@@ -305,7 +305,7 @@ public class LeavingAGameTests
     {
         scene.Host.Player.Tap(Key.Enter);
         scene.Host.Step(2);
-        Assert.False(scene.Director.mainScreenController.content!.ActiveSelf, "the start button did not answer");
+        Assert.False(scene.Director.mainScreenController.IsShowing, "the start button did not answer");
     }
 
     /// <summary>

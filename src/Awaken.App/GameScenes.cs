@@ -11,6 +11,7 @@ public static class GameScenes
 {
     public static void RegisterAll(GameHost host)
     {
+        Assets.Splash.SplashScene.Register(host);
         GameScene.Register(host);
         ShowcaseScene.Register(host);
         StressScene.Register(host);

@@ -14,7 +14,16 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
-    public string Scene { get; init; } = "main";
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Where the game starts: the splash, which then loads "main".</summary>
+    public const string DefaultScene = "splash";
+
+    /// <summary>
+    /// The scene the run really starts in: playtesting a chapter or setting a pass of the game
+    /// goes straight into the game, without the splash.
+    /// </summary>
+    public string StartScene => Scene == DefaultScene && (Chapter is not null || Effects.Count > 0) ? "main" : Scene;
     public int? Chapter { get; init; }
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = 1280;
@@ -35,11 +44,13 @@ public sealed record LaunchOptions
           --screenshot FILE    write a PNG of the last frame (window: the real picture; headless: a software render)
           --state FILE         write the final state of the scene (objects, positions, time) as text, when the run ends
           --report FILE        window: write timing figures (launch to first frame, CPU ms per frame)
-          --scene NAME         start in another registered scene: main (the game, default), showcase, stress
-          --chapter N          playtesting: every game starts at chapter N (1 to 8) of the campaign
+          --scene NAME         start in another registered scene: splash (the default: a short opening, then
+                               the game), main (the game at once), showcase, stress
+          --chapter N          playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)
           --no-vsync           do not wait for the display between frames (for measuring)
           --size WxH           window size in pixels (default 1280x720)
           --effect S.P=V       set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8
+                               (of the game's passes when no --scene is given: skips the splash)
           --help               show this text
 
         Output files are checked before the run. Exit codes: 0 done, 2 a bad option or an output that

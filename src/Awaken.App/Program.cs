@@ -43,12 +43,12 @@ public static class Program
         GameScenes.RegisterAll(host);
         if (!host.HasScene(options.Scene))
         {
-            Console.Error.WriteLine($"awaken: there is no scene '{options.Scene}' (try main, showcase or stress)");
+            Console.Error.WriteLine($"awaken: there is no scene '{options.Scene}' (try splash, main, showcase or stress)");
             return ExitBadArguments;
         }
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        host.LoadScene(options.Scene);
+        host.LoadScene(options.StartScene);
         if (!TryApplyEffects(host, options))
             return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
@@ -108,7 +108,7 @@ public static class Program
             if (!found)
             {
                 var present = effects.Count == 0 ? "none" : string.Join(", ", effects.Select(e => e.Shader).Distinct());
-                Console.Error.WriteLine($"awaken: --effect {shader}.{parameter}: the scene '{options.Scene}' runs no {shader} pass (its passes: {present})");
+                Console.Error.WriteLine($"awaken: --effect {shader}.{parameter}: the scene '{options.StartScene}' runs no {shader} pass (its passes: {present})");
                 return false;
             }
         }

@@ -14,6 +14,15 @@ public class LaunchOptionsTests
         Assert.Equal((1280, 720), (o.Width, o.Height));
     }
 
+    [Theory]
+    [InlineData(new string[0], "splash")]
+    [InlineData(new[] { "--scene", "main" }, "main")]
+    [InlineData(new[] { "--chapter", "3" }, "main")]
+    [InlineData(new[] { "--effect", "vignette.intensity=0.5" }, "main")]
+    [InlineData(new[] { "--scene", "showcase", "--effect", "vignette.intensity=0.5" }, "showcase")]
+    public void The_game_starts_in_the_splash_unless_a_scene_or_a_playtest_option_asks_for_another(string[] args, string start) =>
+        Assert.Equal(start, LaunchOptions.Parse(args).StartScene);
+
     [Fact]
     public void A_headless_run_reads_its_frames_seed_and_outputs()
     {

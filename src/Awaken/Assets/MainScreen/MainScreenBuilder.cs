@@ -17,7 +17,7 @@ namespace Awaken.Assets.MainScreen;
 /// </summary>
 public static class MainScreenBuilder
 {
-    public static readonly Vector2 SmallButtonSize = new(2.6f, 0.8f);
+    public static readonly Vector2 SmallButtonSize = new(3.3f, 0.8f);
 
     /// <summary>The locks in display order.</summary>
     public static readonly LockController.LockType[] LockOrder =
@@ -27,9 +27,9 @@ public static class MainScreenBuilder
     ];
 
     private const float LockSpacing = 1.35f;
-    private const float CornerX = 8.6f;
+    private const float CornerX = 8.4f;
     private const float CornerY = -5.05f;
-    private const float EdgeMargin = 1.6f;
+    private const float EdgeMargin = 1.95f;
 
     public static void Build(Scene scene, MasterControlProgram director)
     {
@@ -48,9 +48,9 @@ public static class MainScreenBuilder
         director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), "START");
         UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), UiHints.Line(UiHints.Press("start"), $"{UiHints.MOVE}: choose"));
         director.locksController = BuildLocks(scene, container);
-        director.retroActiveOnButton = UiKit.Button(scene, container, "retro-on-button", new Vector2(-1.45f, -3.2f), "RETRO ON",
+        director.retroActiveOnButton = UiKit.Button(scene, container, "retro-on-button", new Vector2(-1.85f, -3.35f), "RETRO ON",
             SmallButtonSize, selected: true);
-        director.retroActiveOffButton = UiKit.Button(scene, container, "retro-off-button", new Vector2(1.45f, -3.2f), "RETRO OFF",
+        director.retroActiveOffButton = UiKit.Button(scene, container, "retro-off-button", new Vector2(1.85f, -3.35f), "RETRO OFF",
             SmallButtonSize);
 
         var corners = scene.CreateObject(ChildPaths.CornerAnchor, root);

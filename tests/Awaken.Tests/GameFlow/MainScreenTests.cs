@@ -126,7 +126,7 @@ public class MainScreenTests
         Assert.Equal(narrow, logo.IsLogoScaledDown);
         if (narrow)
         {
-            Assert.Equal(viewWidth / LogoArt.LettersWidth, logo.Transform.LocalScale.X, 3);
+            Assert.Equal(viewWidth / LogoArt.FittedWidth, logo.Transform.LocalScale.X, 3);
             Assert.Equal(OrvexisLogoController.SCALED_DOWN_Y, logo.Transform.LocalPosition.Y);
             Assert.Equal(new Vector2(0.8f, 0.8f), container.LocalScale);
         }
@@ -253,7 +253,7 @@ public class MainScreenTests
         Assert.Contains("the Awaken team", lines);
         Assert.Contains(".NET  (MIT licence)", lines);
         Assert.Contains("Raylib and Raylib-cs  (zlib licence)", lines);
-        Assert.Contains("Aether.Physics2D  (MIT licence)", lines);
+        Assert.Contains("Aether.Physics2D  (Ms-PL licence)", lines);
 
         switch (how)
         {

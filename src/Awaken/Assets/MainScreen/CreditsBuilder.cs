@@ -20,7 +20,7 @@ public static class CreditsBuilder
         "made with",
         ".NET  (MIT licence)",
         "Raylib and Raylib-cs  (zlib licence)",
-        "Aether.Physics2D  (MIT licence)",
+        "Aether.Physics2D  (Ms-PL licence)",
     ];
 
     public static CreditsController Build(Scene scene)

@@ -26,6 +26,13 @@ public static class LogoArt
     /// <summary>How wide the letters are, without the margins.</summary>
     public static readonly float LettersWidth = TotalWidth();
 
+    // Room left on each side of the letters inside the margin the logo controller counts as
+    // transparent, so a logo fitted to a narrow window keeps its strokes and glow on screen.
+    private const float Clearance = 0.6f;
+
+    /// <summary>The width the logo controller measures: the letters and their clearance.</summary>
+    public static readonly float FittedWidth = LettersWidth + 2f * Clearance;
+
     public static readonly Sprite Logo = BuildLogo();
 
     /// <summary>The Orvexis mark: a magenta eye in a white diamond.</summary>
@@ -36,7 +43,7 @@ public static class LogoArt
         var b = Sprite.Build("logo-awaken");
         var h = LetterHeight;
         // The margin the logo controller takes off: invisible, but part of the sprite's bounds.
-        var margin = OrvexisLogoController.SPRITE_PADDING;
+        var margin = OrvexisLogoController.SPRITE_PADDING + Clearance;
         b.Rect(new Vector2(0f, -0.2f), new Vector2(LettersWidth + 2f * margin, h + 1.2f), Color.White.WithAlpha(0f));
         var x = -LettersWidth / 2f;
         foreach (var (width, strokes) in Letters)

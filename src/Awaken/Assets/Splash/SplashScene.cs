@@ -5,6 +5,7 @@ using Awaken.Engine;
 using Awaken.Engine.Animation;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Rendering;
+using Awaken.GameFlow.MainScreen;
 using Awaken.GameFlow.Splash;
 
 namespace Awaken.Assets.Splash;
@@ -46,7 +47,9 @@ public static class SplashScene
         line.AddComponent(new SpriteRenderer { Sprite = BootLine, SortingLayer = GameScene.UiLayer });
         var logo = scene.CreateObject(ChildPaths.Logo, root);
         logo.Transform.LocalPosition = new Vector2(0f, 0.6f);
-        logo.AddComponent(new SpriteRenderer { Sprite = LogoArt.Logo, SortingLayer = GameScene.UiLayer, Color = Color.White.WithAlpha(0f) });
+        var logoSprite = logo.AddComponent(new SpriteRenderer { Sprite = LogoArt.Logo, SortingLayer = GameScene.UiLayer, Color = Color.White.WithAlpha(0f) });
+        // Fitted to a narrow window as the main screen's is.
+        logo.AddComponent(new OrvexisLogoController { spriteRenderer = logoSprite });
         var tagline = UiText.Label(scene, root, ChildPaths.Tagline, new Vector2(0f, -1.6f), TAGLINE, UiText.Body.WithColor(Palette.Hero));
         tagline.Color = tagline.Color.WithAlpha(0f);
         root.AddComponent(new Animator { Controller = Opening, UpdateMode = AnimatorUpdateMode.Unscaled });

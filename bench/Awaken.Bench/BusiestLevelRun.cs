@@ -6,6 +6,7 @@ using Awaken.Engine.Input;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Bench;
 

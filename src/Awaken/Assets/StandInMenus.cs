@@ -33,6 +33,4 @@ public static class StandInMenus
     /// <summary>The game-over dialog takes the keys once it shows; the pause button stays clickable beside it.</summary>
     public static void GameOverDialog(SceneObject gameOver) =>
         UiKit.Layer(gameOver, UiLayerOrder.DIALOG, blocksLayersBelow: false, showWhenEnabled: false);
-
-    public static void Credits(SceneObject credits) => UiKit.Layer(credits, UiLayerOrder.DIALOG);
 }

@@ -5,6 +5,8 @@ using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Levels;
+using Awaken.GameFlow.MainScreen;
+using Awaken.GameFlow.Tutorial;
 
 namespace Awaken.GameFlow;
 

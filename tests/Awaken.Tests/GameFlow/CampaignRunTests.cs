@@ -1,8 +1,9 @@
 using Awaken.Enemies;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.GameFlow;
 

@@ -211,7 +211,7 @@ public class DirectorPlayTests
         Assert.True(d.mainScreen.ActiveSelf && !d.pauseDialog.IsShowing);
         Assert.Equal((false, 1f), (d.IsPaused, scene.Host.Time.TimeScale));
         Assert.Equal((Loop.MainScreen, false, false), (d.audioController.CurrentLoop, d.pauseButton.IsShown, d.scoreTextController.IsShown));
-        Assert.Equal(1, d.mainScreenController.ReturnCount);
+        Assert.True(d.mainScreenController.IsShowing);
         Assert.Equal((3, false, false), (d.CombinedContinueCount, d.isGameStarted, d.IsHeroDead));
         scene.Host.Step();
         Assert.Empty(scene.LiveBots());

@@ -5,6 +5,7 @@ using Awaken.Levels;
 using Awaken.Presentation;
 using Awaken.Tests.Support;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.GameFlow;
 

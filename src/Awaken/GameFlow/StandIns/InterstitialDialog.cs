@@ -30,6 +30,17 @@ public sealed class InterstitialDialog : Component
     public TextLabel? text1;
     public TextLabel? text2;
 
+    // The icons by type; the stand-in only hands them out (to the main screen's locks), it draws none.
+    public Sprite? treadbotBossIcon;
+    public Sprite? hoverBotBossIcon;
+    public Sprite? hopperBoBossIcon;
+    public Sprite? formCircleIcon;
+    public Sprite? formStrikerIcon;
+    public Sprite? formTeardropIcon;
+    public Sprite? heroIcon;
+    public Sprite? unknownIcon;
+    public Sprite? orvexisIcon;
+
     private readonly Queue<string> extendedTexts = new();
     private readonly Dictionary<object, Action> onHiddenCompleteActions = [];
     private readonly List<Action> actionsToRun = [];
@@ -47,6 +58,21 @@ public sealed class InterstitialDialog : Component
     public bool ShouldDisableHeroActions => extendedTexts.Count > 0;
 
     public void SetIconType(IconType type) => CurrentIcon = type;
+
+    /// <summary>The sprite of an icon type (none for NONE).</summary>
+    public Sprite? GetSpriteForIconType(IconType type) => type switch
+    {
+        IconType.TREADBOTBOSS => treadbotBossIcon,
+        IconType.HOVERBOTBOSS => hoverBotBossIcon,
+        IconType.HOPPERBOTBOSS => hopperBoBossIcon,
+        IconType.FORM_CIRCLE => formCircleIcon,
+        IconType.FORM_STRIKER => formStrikerIcon,
+        IconType.FORM_TEARDROP => formTeardropIcon,
+        IconType.HERO => heroIcon,
+        IconType.UNKNOWN_ORVEXIS => unknownIcon,
+        IconType.ORVEXIS => orvexisIcon,
+        _ => null,
+    };
 
     public void SetText1(string? text)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Assets.Dialogs;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.Ui;
@@ -123,9 +124,7 @@ public static class GameScene
 
     private static void BuildTexts(Scene scene, MasterControlProgram director)
     {
-        var intro = Inactive(scene.CreateObject("level-intro-text"));
-        intro.Transform.LocalPosition = new Vector2(0f, 1.5f);
-        director.levelIntroTextController = intro.AddComponent(new LevelIntroTextController { textLabel = Style(intro, LargeFontSize, Palette.Text) });
+        director.levelIntroTextController = LevelIntroTextBuilder.Build(scene);
 
         var glitch = Inactive(scene.CreateObject("glitch-text"));
         glitch.Transform.LocalPosition = new Vector2(0f, 1.5f);
@@ -136,12 +135,7 @@ public static class GameScene
         score.AddComponent(new Engine.Animation.Animator { Controller = EnemyAnimations.ScoreText });
         var scoreBurst = Hero.HeroParticles.AddChild(score, "particle", Vector2.Zero, EnemyParticles.Sparkle());
         director.scoreTextController = score.AddComponent(new ScoreTextController { text = Style(score, TextFontSize, Palette.Text), particle = scoreBurst });
-
-        var dialog = Inactive(scene.CreateObject("interstitial-dialog"));
-        dialog.Transform.LocalPosition = new Vector2(0f, 3.5f);
-        var line1 = Label(scene, dialog, "text1", Vector2.Zero, "", TextFontSize, Palette.Text);
-        var line2 = Label(scene, dialog, "text2", new Vector2(0f, -0.8f), "", TextFontSize, Palette.Text);
-        director.interstitialDialog = dialog.AddComponent(new InterstitialDialog { text1 = line1, text2 = line2 });
+        director.interstitialDialog = InterstitialDialogBuilder.Build(scene);
     }
 
     private static void BuildDialogs(Scene scene, MasterControlProgram director)

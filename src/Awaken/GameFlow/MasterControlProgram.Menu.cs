@@ -1,5 +1,6 @@
 using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
+using Awaken.Levels;
 
 namespace Awaken.GameFlow;
 

@@ -1,6 +1,6 @@
 using Awaken.GameFlow;
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
 using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;

@@ -1,5 +1,5 @@
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
 using Loop = Awaken.GameFlow.StandIns.AudioController.BackgroundLoop;
 using Music = Awaken.GameFlow.StandIns.AudioController.GamePlayMusic;

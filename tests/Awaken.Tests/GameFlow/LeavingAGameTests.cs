@@ -268,7 +268,11 @@ public class LeavingAGameTests
         var d = scene.Director;
         d.startChapter = 8; // the closing words alone: the scenery was never folded away
         scene.StartPlaying();
-        Assert.True(scene.RunUntil(() => d.creditsController.IsShown, 90), "the credits never came");
+        Assert.True(scene.RunUntil(() =>
+        {
+            scene.TurnDialogPages();
+            return d.creditsController.IsShown;
+        }, 90), "the credits never came");
 
         d.creditsController.Close();
         Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5), "the main screen never came back");

@@ -143,19 +143,9 @@ public static class GameScene
         // The controls shown during play sit in their layer, whose "back" pauses.
         var playControls = scene.CreateObject("play-controls");
         director.playLayer = UiKit.Layer(playControls, UiLayerOrder.HUD, blocksLayersBelow: false, showWhenEnabled: false, takesFocus: false);
-        director.pauseButton = Inactive(scene.CreateObject("pause-button", playControls)).AddComponent<PauseButtonController>();
-        director.pauseDialog = StandInMenus.PauseDialog(scene, Inactive(scene.CreateObject("pause-dialog")));
-
-        var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
-        StandInMenus.GameOverDialog(gameOver);
-        var gameOverContainer = Inactive(scene.CreateObject(ChildPaths.SpriteContainer, gameOver));
-        director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
-        {
-            spriteContainer = gameOverContainer,
-            labelLarge = Label(scene, gameOverContainer, "label-large", new Vector2(0f, 1f), "", LargeFontSize, Palette.Danger),
-            labelSmall = Label(scene, gameOverContainer, "label-small", new Vector2(0f, 0f), "", TextFontSize, Palette.Text),
-            labelHint = Label(scene, gameOverContainer, "label-hint", new Vector2(0f, -0.8f), "", TextFontSize, Palette.Text),
-        });
+        director.pauseButton = PauseButtonBuilder.Build(scene, playControls);
+        director.pauseDialog = PauseDialogBuilder.Build(scene);
+        director.gameOverDialog = GameOverDialogBuilder.Build(scene);
         director.jetpackTutorial = Inactive(scene.CreateObject("jetpack-tutorial"))
             .AddComponent(new TutorialFlasher { type = TutorialFlasher.Type.JETPACK });
         director.fireWeaponTutorial = Inactive(scene.CreateObject("fire-weapon-tutorial"))

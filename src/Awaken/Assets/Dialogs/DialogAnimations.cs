@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Assets.Ui;
 using Awaken.Engine.Animation;
+using Awaken.GameFlow.Dialogs;
 using Awaken.Levels;
 
 namespace Awaken.Assets.Dialogs;
@@ -17,13 +18,6 @@ public static class DialogAnimations
     public const string INTERSTITIAL_SHOW = "interstitial-show";
     public const string INTERSTITIAL_HIDE = "interstitial-hide";
 
-    public const string PAUSE_BUTTON_SHOW = "pause-button-show";
-    public const string PAUSE_BUTTON_HIDE = "pause-button-hide";
-
-    public const string GAME_OVER_SHOW = "Show";
-    public const string GAME_OVER_DISMISS = "Dismiss";
-
-    public const string PAUSE_DIALOG_SHOW = "pause-dialog-show";
     public const string PAUSE_DIALOG_DISMISS = "pause-dialog-dismiss";
 
     public const float INTERSTITIAL_SHOW_SECONDS = 0.3f;
@@ -37,6 +31,17 @@ public static class DialogAnimations
 
     /// <summary>On the intro text's root: one pass of <see cref="LevelIntroTextController.ANIMATION_DURATION"/> seconds.</summary>
     public static readonly AnimatorController LevelIntroText = BuildLevelIntroText();
+
+    public static readonly AnimatorController PauseButton = UiAnimations.ShowDismiss("pause-button",
+        PauseButtonController.SHOW_STATE, PauseButtonController.HIDE_STATE, null, nameof(PauseButtonController.OnHideComplete));
+
+    /// <summary>On the game-over dialog's sprite container; the dismissal ends in the bridge's event.</summary>
+    public static readonly AnimatorController GameOver = UiAnimations.ShowDismiss("game-over-dialog",
+        GameOverDialogController.SHOW_STATE, GameOverDialogController.DISMISS_STATE, null, nameof(GameOverDialogSpriteContainerEventBridge.OnExitComplete));
+
+    /// <summary>The pause dialog pops in; it closes at once, so its dismissal is never played.</summary>
+    public static readonly AnimatorController PauseDialog = UiAnimations.ShowDismiss("pause-dialog",
+        PauseDialogController.SHOW_STATE, PAUSE_DIALOG_DISMISS, null, nameof(PauseDialogController.OnDismissComplete));
 
     private static AnimatorController BuildInterstitial()
     {

@@ -9,7 +9,7 @@ namespace Awaken.Assets.Dialogs;
 /// <summary>
 /// The dialogs' and texts' motion. The interstitial dialog switches on like a tube, a thin bright
 /// line that opens into the panel, and closes the same way back; the intro text pops in with a
-/// cyan echo that swells behind it and fades; the pause button and the game-over dialog use the
+/// cyan halo that flares and settles; the pause button and the game-over dialog use the
 /// kit's pop-in and drop-away. Each ends in the event its component answers.
 /// </summary>
 public static class DialogAnimations
@@ -71,8 +71,9 @@ public static class DialogAnimations
             .Scale(ChildPaths.IntroText, (0f, new Vector2(0.5f, 0.5f)), (0.22f, new Vector2(1.08f, 1.08f), Ease.OutCubic), (0.36f, Vector2.One, Ease.OutQuad),
                 (end - 0.3f, Vector2.One), (end, new Vector2(1.12f, 0.9f), Ease.InQuad))
             .Alpha(ChildPaths.IntroText, (0f, 0f), (0.12f, 1f), (end - 0.4f, 1f), (end, 0f, Ease.InQuad))
-            .Scale(ChildPaths.IntroEcho, (0f, new Vector2(0.8f, 0.8f)), (0.5f, new Vector2(1.12f, 1.12f), Ease.OutCubic), (end, new Vector2(1.3f, 1.3f)))
-            .Alpha(ChildPaths.IntroEcho, (0f, 0f), (0.2f, 0.7f), (1.2f, 0.25f, Ease.OutQuad), (end - 0.4f, 0.25f), (end, 0f, Ease.InQuad))
+            .Scale(ChildPaths.IntroEcho, (0f, new Vector2(0.5f, 0.5f)), (0.22f, new Vector2(1.08f, 1.08f), Ease.OutCubic), (0.36f, Vector2.One, Ease.OutQuad),
+                (end - 0.3f, Vector2.One), (end, new Vector2(1.12f, 0.9f), Ease.InQuad))
+            .Alpha(ChildPaths.IntroEcho, (0f, 0f), (0.2f, 1f), (0.9f, 0.45f, Ease.OutQuad), (end - 0.4f, 0.45f), (end, 0f, Ease.InQuad))
             .Event(end, nameof(LevelIntroTextController.OnAnimationComplete));
         var c = new AnimatorController("level-intro-text")
             .State(LevelIntroTextController.INTRO_STATE, intro)

@@ -12,7 +12,7 @@ namespace Awaken.Assets.Dialogs;
 /// </summary>
 public static class PauseDialogBuilder
 {
-    public static readonly Vector2 PanelSize = new(8f, 5.4f);
+    public static readonly Vector2 PanelSize = new(9.6f, 5.4f);
     public const string RESUME = "RESUME";
     public const string MAIN_SCREEN = "MAIN SCREEN";
 

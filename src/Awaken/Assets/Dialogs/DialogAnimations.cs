@@ -9,7 +9,7 @@ namespace Awaken.Assets.Dialogs;
 /// <summary>
 /// The dialogs' and texts' motion. The interstitial dialog switches on like a tube, a thin bright
 /// line that opens into the panel, and closes the same way back; the intro text pops in with a
-/// cyan halo that flares and settles; the pause button and the game-over dialog use the
+/// cyan echo that flares and settles; the pause button and the game-over dialog use the
 /// kit's pop-in and drop-away. Each ends in the event its component answers.
 /// </summary>
 public static class DialogAnimations

@@ -10,7 +10,7 @@ namespace Awaken.Assets.Dialogs;
 
 /// <summary>
 /// The game-over dialog: a neon panel with the title in the danger colour, the credits line,
-/// CONTINUE (with sparks rising around it) and MAIN SCREEN, or MAIN SCREEN alone, and the keys'
+/// CONTINUE (with sparks around it) and MAIN SCREEN, or MAIN SCREEN alone, and the keys'
 /// hint; all in the sprite container, which carries its "Show" and "Dismiss" animations. Its
 /// layer does not block: the pause button stays usable beside it.
 /// </summary>
@@ -59,7 +59,7 @@ public static class GameOverDialogBuilder
         return dialog;
     }
 
-    // Sparks rising round the continue button while the dialog shows: the way on.
+    // Sparks round the continue button while the dialog shows: the way on.
     private static ParticleSystem Glow(Scene scene, SceneObject button)
     {
         var obj = scene.CreateObject("glow", button);
@@ -68,17 +68,19 @@ public static class GameOverDialogBuilder
             Looping = true,
             PlayOnAwake = false,
             Duration = 1f,
-            EmissionRate = 16f,
-            StartLifetime = new FloatRange(0.5f, 0.9f),
-            StartSpeed = new FloatRange(0.2f, 0.6f),
-            StartSize = new FloatRange(0.05f, 0.1f),
+            EmissionRate = 40f,
+            StartLifetime = new FloatRange(0.6f, 1.1f),
+            StartSpeed = new FloatRange(0.2f, 0.5f),
+            StartSize = new FloatRange(0.06f, 0.12f),
             StartColor = new ColorRange(Palette.Hero, Palette.HeroCore),
             ColorOverLifetime = ParticleBursts.FadeOut,
-            Shape = EmissionShape.Circle(UiKit.ButtonSize.X / 2f),
+            SizeOverLifetime = new LifetimeCurve(1f, 0.3f),
+            // Born anywhere round the button and drifting out; the frame hides those over it.
+            Shape = EmissionShape.Circle(UiKit.ButtonSize.X / 2f + 0.2f),
             SimulationSpace = ParticleSystemSimulationSpace.Local,
-            MaxParticles = 24,
+            MaxParticles = 48,
             SortingLayer = GameScene.UiLayer,
-            SortingOrder = SortingBase + 3,
+            SortingOrder = SortingBase,
         });
     }
 }

@@ -19,6 +19,7 @@ public sealed class PauseButtonController : Component, UiLayer.Target
     public const string HIDE_STATE = "pause-button-hide";
 
     private Animator? animator;
+    private BoxCollider2D? box;
     private UiLayer? layer;
     private bool isHiding;
 
@@ -27,7 +28,11 @@ public sealed class PauseButtonController : Component, UiLayer.Target
 
     public bool CanTakeFocus => false;
 
-    protected override void Awake() => animator = GetComponent<Animator>();
+    protected override void Awake()
+    {
+        animator = GetComponent<Animator>();
+        box = GetComponent<BoxCollider2D>();
+    }
 
     protected override void OnEnable()
     {
@@ -77,8 +82,7 @@ public sealed class PauseButtonController : Component, UiLayer.Target
     /// <summary>What a release over it does: the game pauses.</summary>
     public void Click() => MasterControlProgram.instance?.PauseGame();
 
-    public bool IsScreenPointOver(Vector2 pixels) =>
-        GetComponent<BoxCollider2D>() is not null && Utils.IsScreenPointOver(SceneObject, pixels);
+    public bool IsScreenPointOver(Vector2 pixels) => box is not null && Utils.IsScreenPointOver(SceneObject, pixels);
 
     void UiLayer.Target.SetFocused(bool focused) { }
 

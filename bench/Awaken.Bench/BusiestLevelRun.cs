@@ -51,9 +51,17 @@ public static class BusiestLevelRun
             if (d.IsHeroConfigured && d.NickFury.HeroController is { } hero && !hero.PickupManager.IsInvincible)
                 d.NickFury.ApplyPickup(PickupTemplates.Invincible);
         }
+        // The chapter opens with a long speech: a page a second, as a reader would turn them.
+        void TurnDialogPages()
+        {
+            var dialog = d.interstitialDialog;
+            if (dialog.IsPaging && dialog.IsShown && host.Time.FrameCount % 60 == 0)
+                dialog.downArrow!.Click();
+        }
         var reached = host.RunUntil(() =>
         {
             KeepImmune();
+            TurnDialogPages();
             return enforcer.CurrentLevelBotKillCompletionCount() == BusiestKillCount;
         }, 60 * 60 * 10);
         if (!reached)

@@ -20,6 +20,9 @@ public static class ChildPaths
     public const string Shield = "shield";
     // The picture of a power's icon, which the icon's animations move.
     public const string Glyph = "glyph";
+    // The level intro text's label and the echo that swells behind it.
+    public const string IntroText = "text";
+    public const string IntroEcho = "echo";
 
     // The pieces of a bot, inside its sprite container.
     public const string Head = "head";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Awaken.Assets.Audio;
 using Awaken.Assets.Screen;
+using Awaken.Assets.Dialogs;
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.MainScreen;
@@ -85,9 +86,7 @@ public static class GameScene
 
     private static void BuildTexts(Scene scene, MasterControlProgram director)
     {
-        var intro = Inactive(scene.CreateObject("level-intro-text"));
-        intro.Transform.LocalPosition = new Vector2(0f, 1.5f);
-        director.levelIntroTextController = intro.AddComponent(new LevelIntroTextController { textLabel = Style(intro, LargeFontSize, Palette.Text) });
+        director.levelIntroTextController = LevelIntroTextBuilder.Build(scene);
 
         director.glitchText = GlitchTextAssets.Build(scene, UiLayer);
 
@@ -96,22 +95,7 @@ public static class GameScene
         score.AddComponent(new Engine.Animation.Animator { Controller = EnemyAnimations.ScoreText });
         var scoreBurst = Hero.HeroParticles.AddChild(score, "particle", Vector2.Zero, EnemyParticles.Sparkle());
         director.scoreTextController = score.AddComponent(new ScoreTextController { text = Style(score, TextFontSize, Palette.Text), particle = scoreBurst });
-
-        var dialog = Inactive(scene.CreateObject("interstitial-dialog"));
-        dialog.Transform.LocalPosition = new Vector2(0f, 3.5f);
-        var line1 = Label(scene, dialog, "text1", Vector2.Zero, "", TextFontSize, Palette.Text);
-        var line2 = Label(scene, dialog, "text2", new Vector2(0f, -0.8f), "", TextFontSize, Palette.Text);
-        director.interstitialDialog = dialog.AddComponent(new InterstitialDialog
-        {
-            text1 = line1,
-            text2 = line2,
-            heroIcon = HeroArt.Body,
-            formCircleIcon = HeroArt.Circle,
-            formStrikerIcon = HeroArt.Striker,
-            formTeardropIcon = HeroArt.Teardrop,
-            unknownIcon = LogoArt.OrvexisMark,
-            orvexisIcon = LogoArt.OrvexisMark,
-        });
+        director.interstitialDialog = InterstitialDialogBuilder.Build(scene);
     }
 
     private static void BuildDialogs(Scene scene, MasterControlProgram director)
@@ -119,19 +103,9 @@ public static class GameScene
         // The controls shown during play sit in their layer, whose "back" pauses.
         var playControls = scene.CreateObject("play-controls");
         director.playLayer = UiKit.Layer(playControls, UiLayerOrder.HUD, blocksLayersBelow: false, showWhenEnabled: false, takesFocus: false);
-        director.pauseButton = Inactive(scene.CreateObject("pause-button", playControls)).AddComponent<PauseButtonController>();
-        director.pauseDialog = StandInMenus.PauseDialog(scene, Inactive(scene.CreateObject("pause-dialog")));
-
-        var gameOver = Inactive(scene.CreateObject("game-over-dialog"));
-        StandInMenus.GameOverDialog(gameOver);
-        var gameOverContainer = Inactive(scene.CreateObject(ChildPaths.SpriteContainer, gameOver));
-        director.gameOverDialog = gameOver.AddComponent(new GameOverDialogController
-        {
-            spriteContainer = gameOverContainer,
-            labelLarge = Label(scene, gameOverContainer, "label-large", new Vector2(0f, 1f), "", LargeFontSize, Palette.Danger),
-            labelSmall = Label(scene, gameOverContainer, "label-small", new Vector2(0f, 0f), "", TextFontSize, Palette.Text),
-            labelHint = Label(scene, gameOverContainer, "label-hint", new Vector2(0f, -0.8f), "", TextFontSize, Palette.Text),
-        });
+        director.pauseButton = PauseButtonBuilder.Build(scene, playControls);
+        director.pauseDialog = PauseDialogBuilder.Build(scene);
+        director.gameOverDialog = GameOverDialogBuilder.Build(scene);
         director.jetpackTutorial = TutorialHintBuilder.Build(scene, TutorialFlasher.Type.JETPACK);
         director.fireWeaponTutorial = TutorialHintBuilder.Build(scene, TutorialFlasher.Type.FIRE_WEAPON);
         director.warpInController = WarpInBuilder.BuildWarpIn(scene, new Vector2(HeroStartPosition.X, HeroStartPosition.Y));

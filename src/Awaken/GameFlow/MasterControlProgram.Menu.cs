@@ -2,6 +2,7 @@ using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.GameFlow.MainScreen;
+using Awaken.Levels;
 
 namespace Awaken.GameFlow;
 

@@ -2,6 +2,7 @@ using Awaken.Enemies;
 using Awaken.Presentation;
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.GameFlow.Dialogs;
 using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Levels;

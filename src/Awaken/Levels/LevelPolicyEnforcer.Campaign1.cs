@@ -1,6 +1,6 @@
 using Awaken.GameFlow;
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 using Music = Awaken.Presentation.AudioController.GamePlayMusic;

@@ -1,5 +1,5 @@
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Music = Awaken.Presentation.AudioController.GamePlayMusic;
 using Scenery = Awaken.GameFlow.StandIns.EnvironmentController.SceneryType;

@@ -186,7 +186,7 @@ public class LeavingAGameTests
             scene.Host.Script = (input, _) => input.SetButton(InputSnapshot.Fire2, true);
 
         var watcher = scene.Host.ActiveScene!.CreateObject("watcher")
-            .AddComponent(new LeaveInTheFrameOfAShot(shots, () => d.pauseDialog.ClickBackToMain()));
+            .AddComponent(new LeaveInTheFrameOfAShot(shots, d.AbandonGame)); // what MAIN SCREEN on the pause dialog does
         Assert.True(scene.RunUntil(() => watcher.Shot is not null, 5), "nothing was fired");
         scene.Host.Script = null;
         Assert.True(d.mainScreen.ActiveSelf);
@@ -257,7 +257,7 @@ public class LeavingAGameTests
         d.TimeScaleShift(MasterControlProgram.SLOMO_TIME_SCALE, 7f);
 
         d.pauseButton.Click();
-        d.pauseDialog.ClickBackToMain(); // before the pause's end-of-frame step
+        d.pauseDialog.backToMainButton!.Click(); // before the pause's end-of-frame step
         scene.Host.Step();
         Assert.Equal((1f, false, false, false), (scene.Host.Time.TimeScale, d.IsPaused, d.IsWorldPaused, d.IsInSlomo));
         Assert.Equal(1f, d.audioController.sourceA.Pitch);
@@ -278,7 +278,11 @@ public class LeavingAGameTests
         var d = scene.Director;
         d.startChapter = 8; // the closing words alone: the scenery was never folded away
         scene.StartPlaying();
-        Assert.True(scene.RunUntil(() => d.creditsController.IsShown, 90), "the credits never came");
+        Assert.True(scene.RunUntil(() =>
+        {
+            scene.TurnDialogPages();
+            return d.creditsController.IsShown;
+        }, 90), "the credits never came");
 
         d.creditsController.Close();
         Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5), "the main screen never came back");
@@ -298,13 +302,13 @@ public class LeavingAGameTests
         }
         if (exit == Exit.GameOverDialog)
         {
-            d.gameOverDialog.ClickBackToMain();
+            d.gameOverDialog.negativeButtonController!.Click();
         }
         else
         {
             d.pauseButton.Click();
             scene.Host.Step();
-            d.pauseDialog.ClickBackToMain();
+            d.pauseDialog.backToMainButton!.Click();
         }
         Assert.True(d.mainScreen.ActiveSelf);
         Assert.False(d.gameOverDialog.IsShowing || d.pauseDialog.IsShowing);

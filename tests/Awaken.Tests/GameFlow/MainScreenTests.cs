@@ -7,7 +7,7 @@ using Awaken.GameFlow.MainScreen;
 using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.WarpIn;
 using Awaken.Tests.Support;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 
 namespace Awaken.Tests.GameFlow;

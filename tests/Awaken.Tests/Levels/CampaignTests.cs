@@ -2,7 +2,7 @@ using System.Globalization;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
 using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 using Music = Awaken.Presentation.AudioController.GamePlayMusic;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Levels;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
 using Awaken.Engine.Rendering;

@@ -58,7 +58,7 @@ public static class Program
             return Refuse($"there is no scene '{options.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        host.LoadScene(options.Scene);
+        host.LoadScene(options.StartScene);
         if (!TryApplyEffects(host, options))
             return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
@@ -140,7 +140,7 @@ public static class Program
             if (!found)
             {
                 var present = effects.Count == 0 ? "none" : string.Join(", ", effects.Select(e => e.Shader).Distinct());
-                Refuse($"--effect {shader}.{parameter}: the scene '{options.Scene}' runs no {shader} pass (its passes: {present})");
+                Refuse($"--effect {shader}.{parameter}: the scene '{options.StartScene}' runs no {shader} pass (its passes: {present})");
                 return false;
             }
         }

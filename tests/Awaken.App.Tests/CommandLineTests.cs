@@ -31,6 +31,15 @@ public class CommandLineTests
         Assert.Equal(expected, options with { Effects = expected.Effects });
     }
 
+    [Theory]
+    [InlineData("", "splash")]
+    [InlineData("--scene main", "main")]
+    [InlineData("--chapter 3", "main")]
+    [InlineData("--effect vignette.intensity=0.5", "main")]
+    [InlineData("--scene showcase --effect vignette.intensity=0.5", "showcase")]
+    public void The_game_starts_in_the_splash_unless_a_scene_or_a_playtest_option_asks_for_another(string line, string start) =>
+        Assert.Equal(start, LaunchOptions.Parse(Words(line)).StartScene);
+
     [Fact]
     public void Effect_parameters_accumulate_in_order()
     {
@@ -109,8 +118,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("[suggest:4] --sc", "--scene --screenshot")]
     [InlineData("[suggest:6] --full", "--fullscreen")]
-    [InlineData("[suggest:8] --scene ", "main showcase stress")]
-    [InlineData("[suggest:9] --scene s", "showcase stress")]
+    [InlineData("[suggest:8] --scene ", "main showcase splash stress")]
+    [InlineData("[suggest:9] --scene s", "showcase splash stress")]
     [InlineData("[suggest:17] --effect vignette.", "vignette.chromaticAberration= vignette.intensity= vignette.smoothness=")]
     public void Shell_completion_offers_the_options_and_their_known_values(string line, string expected)
     {

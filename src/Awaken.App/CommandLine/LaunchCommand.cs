@@ -28,8 +28,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> screenshot = FileOption("--screenshot", "write a PNG of the last frame (window: the real picture; headless: a software render)");
     private readonly Option<string?> state = FileOption("--state", "write the final state of the scene (objects, positions, time) as text, when the run ends");
     private readonly Option<string?> report = FileOption("--report", "window: write timing figures (launch to first frame, CPU ms per frame)");
-    private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {GameScene.NAME}, the game)");
-    private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign", OptionValues.PositiveInt);
+    private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {LaunchOptions.DefaultScene}, a short opening, then the game; {GameScene.NAME} is the game at once)");
+    private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)", OptionValues.PositiveInt);
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
     private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", OptionValues.Size);
     private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default)");
@@ -98,7 +98,7 @@ public sealed class LaunchCommand
             ScreenshotPath = r.GetValue(screenshot),
             StatePath = r.GetValue(state),
             ReportPath = r.GetValue(report),
-            Scene = r.GetValue(scene) ?? GameScene.NAME,
+            Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
             VSync = !r.GetValue(noVSync),
             Width = width,

@@ -16,7 +16,16 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
-    public string Scene { get; init; } = GameScene.NAME;
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>Where the game starts: the splash, which then loads "main".</summary>
+    public const string DefaultScene = Assets.Splash.SplashScene.NAME;
+
+    /// <summary>
+    /// The scene the run really starts in: playtesting a chapter or setting a pass of the game
+    /// goes straight into the game, without the splash.
+    /// </summary>
+    public string StartScene => Scene == DefaultScene && (Chapter is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
     public int? Chapter { get; init; }
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = DefaultWidth;

@@ -61,17 +61,28 @@ public class GameHost : IDisposable
         var op = LoadSceneAsync(name);
         op.AllowSceneActivation = true;
         if (!inFrame)
-            ActivatePending();
+            AdvancePendingLoad(force: true);
     }
 
-    /// <summary>Prepares a scene whose activation waits for <see cref="SceneLoadOperation.AllowSceneActivation"/>.</summary>
+    /// <summary>
+    /// Loads a scene in the background: built at the end of this frame (asleep), it activates at
+    /// the end of the first frame in which <see cref="SceneLoadOperation.AllowSceneActivation"/>
+    /// is set. A newer request replaces one that has not activated yet.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         if (!sceneRecipes.ContainsKey(name))
             throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        DiscardPrepared();
         pendingLoad = new SceneLoadOperation(name);
         return pendingLoad;
     }
+
+    /// <summary>
+    /// Whether background loads may finish now. A real host always lets them; a test can hold
+    /// them back to decide when loading ends (<see cref="HeadlessHost.HoldSceneLoading"/>).
+    /// </summary>
+    protected virtual bool CanFinishLoading => true;
 
     /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
     public void RunFrame(double realDeltaSeconds)
@@ -89,7 +100,7 @@ public class GameHost : IDisposable
                 inFrame = false;
             }
             Mixer.Update(Time.UnscaledDeltaTime);
-            ActivatePending();
+            AdvancePendingLoad(force: false);
             Input.BeginFrame();
         }
         finally
@@ -106,29 +117,54 @@ public class GameHost : IDisposable
         Log.Error($"{source.GetType().Name} on '{source.SceneObject?.Name}': {e}");
     }
 
-    private void ActivatePending()
+    // A load builds its scene once loading may finish, and activates it once it is allowed to.
+    // A load started outside a frame (the first scene) does both at once.
+    private void AdvancePendingLoad(bool force)
     {
-        if (pendingLoad is not { AllowSceneActivation: true } op)
+        if (pendingLoad is not { } op)
+            return;
+        if (op.Prepared is null)
+        {
+            if (!force && !CanFinishLoading)
+                return;
+            var prepared = new Scene(this, op.SceneName);
+            prepared.BeginBuild();
+            try
+            {
+                sceneRecipes[op.SceneName](prepared);
+            }
+            catch
+            {
+                pendingLoad = null;
+                prepared.Unload();
+                throw;
+            }
+            op.Prepared = prepared;
+        }
+        if (!op.AllowSceneActivation)
             return;
         pendingLoad = null;
+        var scene = op.Prepared!;
         ActiveScene?.Unload();
-        var scene = new Scene(this, op.SceneName);
         ActiveScene = scene;
-        scene.BeginBuild();
-        try
-        {
-            sceneRecipes[op.SceneName](scene);
-        }
-        finally
-        {
-            scene.EndBuild();
-        }
+        // The new scene's components wake only now, when it has replaced the old one.
+        scene.EndBuild();
         Log.Info($"scene '{op.SceneName}' loaded");
         op.Complete();
     }
 
+    private void DiscardPrepared()
+    {
+        if (pendingLoad?.Prepared is not { } prepared)
+            return;
+        pendingLoad.Prepared = null;
+        // Never woken, so none of its components hears of it.
+        prepared.Unload();
+    }
+
     public virtual void Dispose()
     {
+        DiscardPrepared();
         ActiveScene?.Unload();
         ActiveScene = null;
         Preferences.Save();

@@ -34,6 +34,17 @@ internal sealed class ButtonBank
 
     public bool IsConsumed(int i) => consumed[i];
 
+    /// <summary>Whether any button of the set went down this frame (consumed ones aside).</summary>
+    public bool AnyPressed()
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (Pressed(i))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The last physical state a backend reported, taps aside.</summary>
     public bool Down(int i) => down[i];
 

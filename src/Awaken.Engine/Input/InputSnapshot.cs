@@ -109,6 +109,22 @@ public sealed partial class InputSnapshot
 
     public bool GetPadButtonUp(PadButton button) => pads.Released((int)button);
 
+    /// <summary>Whether any key, pad button, the mouse button or a finger went down this frame ("press any key").</summary>
+    public bool AnyPressedThisFrame
+    {
+        get
+        {
+            if (keys.AnyPressed() || pads.AnyPressed() || mouse.AnyPressed())
+                return true;
+            for (var i = 0; i < TouchCount; i++)
+            {
+                if (GetTouch(i).Phase == TouchPhase.Began)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Uses the key up: it reads as not held (and no virtual button sees it) until it is released.</summary>
     public void Consume(Key key) => keys.Consume((int)key);
 

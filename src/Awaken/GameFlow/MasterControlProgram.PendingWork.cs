@@ -47,7 +47,7 @@ public sealed partial class MasterControlProgram
 
     private void EndTimeControl()
     {
-        IsPaused = false;
+        EndPause();
         TimeScaleShiftExit();
         IsWorldPaused = false;
         worldPausedTime = 0f;

@@ -2,9 +2,12 @@ using Awaken.Enemies;
 using Awaken.Presentation;
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.GameFlow.Dialogs;
 using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Levels;
+using Awaken.GameFlow.MainScreen;
+using Awaken.GameFlow.Tutorial;
 
 namespace Awaken.GameFlow;
 

@@ -3,6 +3,7 @@ using Awaken.Engine;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 

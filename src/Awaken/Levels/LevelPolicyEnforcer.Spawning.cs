@@ -1,5 +1,6 @@
 using Awaken.Engine;
 using Awaken.GameFlow;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 
@@ -107,11 +108,11 @@ public sealed partial class LevelPolicyEnforcer
     /// <summary>Appends one form pickup per unlocked form (circle, striker, teardrop), then builds.</summary>
     public LevelBuilder.Level AddUnlockedFormPickups(LevelBuilder builder)
     {
-        if (Storage.IsLockTypeUnlocked(GameFlow.StandIns.LockController.LockType.FORM_CIRCLE))
+        if (Storage.IsLockTypeUnlocked(GameFlow.MainScreen.LockController.LockType.FORM_CIRCLE))
             builder.AddPickupPolicy(pickupCircleForm, 3, 10f, 0.3f, 0.3f);
-        if (Storage.IsLockTypeUnlocked(GameFlow.StandIns.LockController.LockType.FORM_STRIKER))
+        if (Storage.IsLockTypeUnlocked(GameFlow.MainScreen.LockController.LockType.FORM_STRIKER))
             builder.AddPickupPolicy(pickupStrikerForm, 3, 10f, 0.3f, 0.3f);
-        if (Storage.IsLockTypeUnlocked(GameFlow.StandIns.LockController.LockType.FORM_TEARDROP))
+        if (Storage.IsLockTypeUnlocked(GameFlow.MainScreen.LockController.LockType.FORM_TEARDROP))
             builder.AddPickupPolicy(pickupTeardropForm, 3, 10f, 0.3f, 0.3f);
         return builder.Build();
     }

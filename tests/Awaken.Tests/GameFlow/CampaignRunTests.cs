@@ -1,14 +1,15 @@
 using Awaken.Enemies;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.GameFlow;
 
 /// <summary>
 /// The real scene played from the start button to the credits: every bot is shot as it appears,
-/// the dialogs page and hide as their stand-ins do, and the campaign must reach its end.
+/// the long dialogs are paged with Enter, and the campaign must reach its end.
 /// </summary>
 [Collection(GameSceneCollection.Name)]
 public class CampaignRunTests
@@ -31,6 +32,7 @@ public class CampaignRunTests
                 d.jetpackTutorial.Finish();
             if (d.fireWeaponTutorial.IsFlashing)
                 d.fireWeaponTutorial.Finish();
+            scene.TurnDialogPages();
             // Every bot is shot as it appears; one caught by a shot bot's flying parts dies of them.
             all.Clear();
             scene.Host.ActiveScene!.FindComponents(all);

@@ -6,6 +6,7 @@ using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.GameFlow;
 
@@ -26,6 +27,17 @@ public class UiInputTests
 
     private static int Warps(GameSceneHost scene) =>
         scene.Director.warpInController.GetComponent<WarpInController>()!.WarpCount;
+
+    // Only START of the main screen's own buttons stays, so that the fixture's buttons are the only others.
+    private static void LeaveOnlyStart(GameSceneHost scene)
+    {
+        var d = scene.Director;
+        d.locksController.SceneObject.SetActive(false);
+        d.retroActiveOnButton.SceneObject.SetActive(false);
+        d.retroActiveOffButton.SceneObject.SetActive(false);
+        d.aboutButtonController.SceneObject.SetActive(false);
+        d.privacyButton.SceneObject.SetActive(false);
+    }
 
     private static DialogButtonController AddButton(GameSceneHost scene, SceneObject parent, string name, Vector2 position,
         DialogButtonController.OnClickListener listener)
@@ -85,6 +97,7 @@ public class UiInputTests
             var d = scene.Director;
             var clicks = new Clicks();
             var content = d.gameStartButton.SceneObject.Transform.Parent!.SceneObject;
+            LeaveOnlyStart(scene);
             AddButton(scene, content, "left", new Vector2(-5f, -0.5f), clicks);
             AddButton(scene, content, "right", new Vector2(5f, -0.5f), clicks);
             AddButton(scene, content, "below", new Vector2(0f, -2.5f), clicks);

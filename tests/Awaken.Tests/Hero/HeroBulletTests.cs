@@ -6,6 +6,7 @@ using Awaken.Engine;
 using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Hero;
 

@@ -5,6 +5,7 @@ using Awaken.Engine.Input;
 using Awaken.GameFlow;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Hero;
 

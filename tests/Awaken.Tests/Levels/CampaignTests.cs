@@ -2,11 +2,12 @@ using System.Globalization;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
-using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
+using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 using Music = Awaken.Presentation.AudioController.GamePlayMusic;
 using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Levels;
 

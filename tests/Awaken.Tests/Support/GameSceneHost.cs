@@ -6,6 +6,7 @@ using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
+using Awaken.GameFlow.MainScreen;
 using Awaken.Presentation;
 
 namespace Awaken.Tests.Support;
@@ -66,6 +67,29 @@ public sealed class GameSceneHost : IDisposable
         Director.gameStartButton.Click();
         Assert.True(RunUntil(() => Director.pauseButton.IsShown, 120), "the first level never started");
     }
+
+    /// <summary>
+    /// As a player reads a long dialog: Enter, half a second after each page has shown. Call it
+    /// once a frame (from a run's condition).
+    /// </summary>
+    public void TurnDialogPages()
+    {
+        var dialog = Director.interstitialDialog;
+        if (!dialog.IsPaging || !dialog.IsShown)
+        {
+            pageShownAt = -1;
+            return;
+        }
+        if (pageShownAt < 0)
+            pageShownAt = Host.Time.FrameCount;
+        if (Host.Time.FrameCount - pageShownAt == 30)
+        {
+            Player.Tap(Awaken.Engine.Input.Key.Enter);
+            pageShownAt = Host.Time.FrameCount + 2;
+        }
+    }
+
+    private int pageShownAt = -1;
 
     public List<EnemyBotController> LiveBots()
     {

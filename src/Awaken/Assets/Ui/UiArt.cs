@@ -54,6 +54,39 @@ public static class UiArt
         .Glow(0.12f, 0.6f)
         .Done());
 
+    /// <summary>An icon button's picture: a round frame with a glyph, at rest or lit.</summary>
+    public static Sprite IconButton(UiGlyph glyph, float size, bool lit)
+    {
+        lock (iconCache)
+        {
+            if (!iconCache.TryGetValue((glyph, size, lit), out var sprite))
+                iconCache[(glyph, size, lit)] = sprite = BuildIconButton(glyph, size, lit);
+            return sprite;
+        }
+    }
+
+    private static readonly Dictionary<(UiGlyph, float, bool), Sprite> iconCache = [];
+
+    private static Sprite BuildIconButton(UiGlyph glyph, float size, bool lit)
+    {
+        var r = size / 2f;
+        var mark = lit ? Palette.HeroCore : Palette.Hero;
+        var b = Sprite.Build($"ui-icon-{glyph}{(lit ? "-lit" : "")}-{size}")
+            .Circle(Vector2.Zero, r, lit ? ButtonLitFill : ButtonFill)
+            .Ring(Vector2.Zero, r, lit ? FrameWidth * 1.5f : FrameWidth, lit ? Palette.HeroCore : ButtonFrame);
+        switch (glyph)
+        {
+            case UiGlyph.Pause:
+                b.Rect(new Vector2(-r * 0.22f, 0f), new Vector2(r * 0.22f, r * 0.9f), mark, r * 0.05f)
+                    .Rect(new Vector2(r * 0.22f, 0f), new Vector2(r * 0.22f, r * 0.9f), mark, r * 0.05f);
+                break;
+            default:
+                b.Polyline([new(-r * 0.45f, r * 0.18f), new(0f, -r * 0.3f), new(r * 0.45f, r * 0.18f)], r * 0.16f, mark);
+                break;
+        }
+        return b.Glow(lit ? 0.25f : 0.15f, lit ? 0.9f : 0.45f).Done();
+    }
+
     private static Sprite Cached(Vector2 size, int look, Func<Vector2, Sprite> build)
     {
         lock (cache)

@@ -68,6 +68,32 @@ public static class UiKit
         return obj.AddComponent(new DialogButtonController { selectedIndicator = indicator, isSelected = selected });
     }
 
+    /// <summary>
+    /// A round button with a glyph (the pause button, the paging arrow): its box collider on the
+    /// layer that touches nothing, and a look that lights it up. The caller adds what it does.
+    /// </summary>
+    public static SceneObject IconButton(Scene scene, SceneObject parent, string name, Vector2 position, UiGlyph glyph,
+        float size, int sortingBase = 0)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Layer = MasterControlProgram.IGNORE_COLLISION_LAYER;
+        obj.Transform.LocalPosition = position;
+        var picture = obj.AddComponent(new SpriteRenderer
+        {
+            Sprite = UiArt.IconButton(glyph, size, lit: false),
+            SortingLayer = GameScene.UiLayer,
+            SortingOrder = sortingBase + 1,
+        });
+        obj.AddComponent(new BoxCollider2D { Size = new Vector2(size, size) });
+        obj.AddComponent(new UiButtonLook
+        {
+            frame = picture,
+            normalSprite = UiArt.IconButton(glyph, size, lit: false),
+            litSprite = UiArt.IconButton(glyph, size, lit: true),
+        });
+        return obj;
+    }
+
     /// <summary>A line that tells which keys do what ("Enter: start   Esc: back").</summary>
     public static TextLabel HintLine(Scene scene, SceneObject parent, Vector2 position, string text, int sortingBase = 0) =>
         UiText.Label(scene, parent, "hint", position, text, UiText.Hint, sortingBase + 2);

@@ -13,8 +13,9 @@ namespace Awaken.GameFlow.Ui;
 /// <item>arrows and the d-pad move the focus between the buttons of the top layer that has any,
 /// by their position on the screen; moving the mouse onto one focuses it;</item>
 /// <item>Enter, Space, A (and Start) press the focused button, as a click does;</item>
-/// <item>the virtual button "Cancel" (Esc, Backspace, B, and Start where no button is focused)
-/// goes back: the topmost answering layer whose back listener handles it.</item>
+/// <item>the virtual button "Cancel" (Esc, Backspace, B, and Start where no button is focused or
+/// the layer says Start goes back) goes back: the topmost answering layer whose back listener
+/// handles it.</item>
 /// </list>
 /// A key the menus used is consumed until it is released, so it never also reaches the hero.
 /// </summary>
@@ -178,9 +179,11 @@ public sealed class UiLayerStack
 
     private bool Submit(InputSnapshot input)
     {
-        if (FocusLayer?.Focused is not { } target)
+        if (FocusLayer is not { Focused: { } target } layer)
             return false;
         if (!AnyDown(input, SubmitKeys, SubmitPadButtons, out var key, out var pad))
+            return false;
+        if (pad == PadButton.Start && layer.startGoesBack)
             return false;
         pointerLast = false;
         Consume(input, key, pad);

@@ -1,25 +1,29 @@
 using Awaken.Engine;
+using Awaken.Engine.Animation;
 using Awaken.GameFlow.Ui;
 
-namespace Awaken.GameFlow.StandIns;
+namespace Awaken.GameFlow.Dialogs;
 
 /// <summary>
-/// Stand-in for the pause dialog: a resume button (Enter, Space, A or a click press it) and
-/// "back" (Esc, Backspace, B, Start) resume; <see cref="ClickBackToMain"/> is its other button.
+/// The pause dialog: RESUME and MAIN SCREEN. It pops in when the game pauses and closes at once
+/// on either button. "Back" (Esc, Backspace, B, and Start) resumes, as RESUME does.
 /// </summary>
 public sealed class PauseDialogController : Component, DialogButtonController.OnClickListener, UiLayer.BackListener
 {
     public const string SHOW_STATE = "pause-dialog-show";
 
+    // ---- set by the designer ----
     public DialogButtonController? resumeButton;
+    public DialogButtonController? backToMainButton;
 
-    private bool isShowing;
+    internal bool isShowing;
 
     public bool IsShowing => isShowing;
 
     protected override void Awake()
     {
         resumeButton?.SetOnClickListener(this);
+        backToMainButton?.SetOnClickListener(this);
         var layer = GetComponent<UiLayer>();
         if (layer is not null)
             layer.backListener = this;
@@ -29,31 +33,32 @@ public sealed class PauseDialogController : Component, DialogButtonController.On
     {
         SceneObject.SetActive(true);
         isShowing = true;
-        GetComponent<Engine.Animation.Animator>()?.Play(SHOW_STATE);
+        GetComponent<Animator>()?.Play(SHOW_STATE);
     }
 
     public void OnClick(SceneObject clicked)
     {
+        var director = MasterControlProgram.instance;
         if (resumeButton is not null && clicked == resumeButton.SceneObject)
-            ClickResume();
+            director?.ResumeGame();
+        else if (backToMainButton is not null && clicked == backToMainButton.SceneObject)
+            director?.AbandonGame();
+        Dismiss();
     }
 
+    /// <summary>Back resumes: the same as a click on RESUME, sound included.</summary>
     public bool OnBack(UiLayer layer)
     {
-        ClickResume();
+        if (resumeButton is not null)
+        {
+            resumeButton.Click();
+        }
+        else
+        {
+            MasterControlProgram.instance?.ResumeGame();
+            Dismiss();
+        }
         return true;
-    }
-
-    public void ClickResume()
-    {
-        MasterControlProgram.instance?.ResumeGame();
-        Dismiss();
-    }
-
-    public void ClickBackToMain()
-    {
-        MasterControlProgram.instance?.AbandonGame();
-        Dismiss();
     }
 
     public void Dismiss()

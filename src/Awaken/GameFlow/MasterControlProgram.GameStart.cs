@@ -1,3 +1,4 @@
+using Awaken.Engine;
 using Awaken.Hero;
 using Awaken.Levels;
 using Awaken.Presentation;
@@ -65,7 +66,11 @@ public sealed partial class MasterControlProgram
     }
 
     /// <summary>The first game's story: each step runs from the previous step's animation end.</summary>
-    public void StartStoryIntro() => environmentController.FoldAway(ForThisGame(StoryFadeIn));
+    public void StartStoryIntro()
+    {
+        Log.Info("story intro");
+        environmentController.FoldAway(ForThisGame(StoryFadeIn));
+    }
 
     private void StoryFadeIn() => storyHeroController.FadeIn(ForThisGame(StoryBlink));
 
@@ -96,6 +101,7 @@ public sealed partial class MasterControlProgram
         if (isContinuing)
         {
             itemProducer!.IsProductionPaused = false;
+            LogLevelStart(levelPolicyEnforcer.CurrentLevel());
             levelPolicyEnforcer.OnInitialLevelStarted();
             levelPolicyEnforcer.OnGameContinued(itemTracker);
         }
@@ -117,6 +123,7 @@ public sealed partial class MasterControlProgram
             levelPolicyEnforcer.CurrentLevelBotKillCount());
         scoreTextController.Show();
         itemProducer!.IsProductionPaused = false;
+        LogLevelStart(levelPolicyEnforcer.CurrentLevel());
         levelPolicyEnforcer.OnInitialLevelStarted();
         environmentController.SetCurrentSceneryType(levelPolicyEnforcer.GetCurrentLevelSceneryType());
     }

@@ -11,8 +11,7 @@ public sealed partial class MasterControlProgram
 {
     public void OnNewLevel(LevelBuilder.Level level)
     {
-        // One line a level, so a player's log says where a game was.
-        Log.Info($"level {levelPolicyEnforcer.levelState.currentLevel + 1}: {level.GetType().Name}");
+        LogLevelStart(level);
         if (level is LevelBuilder.PlayableLevel playable)
         {
             // An empty intro text is still shown, and still holds production while it plays.
@@ -29,6 +28,11 @@ public sealed partial class MasterControlProgram
             audioController.UpdateGamePlayMusic(level.GamePlayMusic);
         audioController.TransitionToBackgroundLoop(level.BackgroundLoop);
     }
+
+    // One line a level (and one for the level a game starts or continues at), so a player's log
+    // says where a game was.
+    private void LogLevelStart(LevelBuilder.Level level) =>
+        Log.Info($"level {levelPolicyEnforcer.levelState.currentLevel + 1}: {level.GetType().Name}");
 
     private void OnLevelIntroComplete() => itemProducer!.IsProductionPaused = false;
 

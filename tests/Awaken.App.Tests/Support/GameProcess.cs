@@ -22,7 +22,7 @@ internal sealed class GameProcess : IDisposable
     private readonly ConcurrentQueue<string> all = new();
     private int openStreams = 2;
 
-    private GameProcess(string home, IEnumerable<string> args)
+    private GameProcess(string home, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -37,6 +37,8 @@ internal sealed class GameProcess : IDisposable
         info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(home);
         info.Environment["HOME"] = home;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            info.Environment[name] = value;
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Receive(e.Data);
         process.ErrorDataReceived += (_, e) => Receive(e.Data);
@@ -47,7 +49,11 @@ internal sealed class GameProcess : IDisposable
 
     public static string ConfigFolder(string home) => Path.Combine(home, "config");
 
-    public static GameProcess Start(string home, params string[] args) => new(home, args);
+    public static GameProcess Start(string home, params string[] args) => new(home, args, null);
+
+    /// <summary>With these environment entries set as well (a display of the test's own).</summary>
+    public static GameProcess Start(string home, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(home, args, environment);
 
     public int Id => process.Id;
 

@@ -12,7 +12,7 @@ public static class PauseButtonBuilder
 {
     // From the view's top-right corner, whatever the window's shape and the zoom: in the corner
     // where a player looks for it, a little in from the edges where the vignette is darkest.
-    public static readonly Vector2 CornerOffset = new(-1f, -0.9f);
+    public static readonly Vector2 CornerOffset = new(-1.1f, -0.95f);
     public const float Size = 0.9f;
 
     public static PauseButtonController Build(Scene scene, SceneObject playControls)

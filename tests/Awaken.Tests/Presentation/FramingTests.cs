@@ -111,6 +111,19 @@ public class FramingTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void TheWarpInsBeamComesDownFromAboveTheTopOfTheWindow(int width, int height)
+    {
+        using var scene = Playing(width, height);
+        var warpIn = scene.Director.warpInController;
+        warpIn.GetComponent<Awaken.GameFlow.WarpIn.WarpInController>()!.StartWarpIn(null, null, null);
+        scene.Run(0.3);
+        var view = MainCamera(scene).ViewBounds;
+        var beam = DrawnBounds(scene, warpIn.Find(ChildPaths.Beam)!.GetComponent<SpriteRenderer>()!);
+        Assert.True(beam.Max.Y > view.Max.Y + 1f, $"the beam ends at {beam.Max.Y:F2}, in sight below the window's top at {view.Max.Y:F2}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void ABotsExclamationIsReadWholeEvenWhenItDiesAtTheEdge(int width, int height)
     {
         using var scene = Playing(width, height);

@@ -24,7 +24,9 @@ public static class WarpInBuilder
         var root = scene.CreateObject("warp-in");
         root.SetActive(false);
         var beam = scene.CreateObject(ChildPaths.Beam, root);
-        beam.Transform.LocalPosition = new Vector2(heroStart.X, heroStart.Y + WarpInArt.BeamHeight / 2f - 0.6f);
+        // From the hero's feet at its place up out of the window, whatever its shape.
+        beam.Transform.LocalPosition = new Vector2(heroStart.X, heroStart.Y - 0.6f + WarpInArt.BeamReach / 2f);
+        beam.Transform.LocalScale = new Vector2(1f, WarpInArt.BeamReach / WarpInArt.BeamHeight);
         beam.AddComponent(new SpriteRenderer { Sprite = WarpInArt.Beam, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 5, Color = Color.White.WithAlpha(0f) });
         var fake = scene.CreateObject(ChildPaths.FakeHero, root);
         fake.AddComponent(new SpriteRenderer { Sprite = HeroArt.Body, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 10 });

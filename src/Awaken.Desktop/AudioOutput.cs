@@ -80,12 +80,30 @@ internal sealed unsafe class AudioOutput : IDisposable
             source.Read(span);
     }
 
+    /// <summary>How long closing the device may take before the game goes on without waiting.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Closes the stream and the device, but never holds the game's exit: a sound server that went
+    /// away during play (restarted, or killed) leaves the audio library waiting for it for ever
+    /// when its device is stopped, which kept the window open, frozen, after the player had quit.
+    /// The device's thread is silenced first, then closed on a thread of its own, given
+    /// <see cref="CloseLimit"/>, and else left to the end of the process.
+    /// </summary>
     public void Dispose()
     {
-        Raylib.StopAudioStream(stream);
         ring = null;
-        Raylib.UnloadAudioStream(stream);
         mixer.DetachOutput();
-        Raylib.CloseAudioDevice();
+        var stream = this.stream;
+        var closing = new Thread(() =>
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            Raylib.CloseAudioDevice();
+        })
+        { IsBackground = true, Name = "sound device close" };
+        closing.Start();
+        if (!closing.Join(CloseLimit))
+            Log.Warning($"the sound device did not close within {CloseLimit.TotalSeconds:0} s (its sound server went away?): the game exits without it");
     }
 }

@@ -77,7 +77,8 @@ public class WindowFlowTests
         Reach("ui: credits hides");
 
         game.Signal(GameProcess.SIGTERM);
-        Assert.Equal(0, game.WaitForExit());
+        var code = game.WaitForExit();
+        Assert.True(code == 0, $"the game ended with {code?.ToString() ?? "nothing: still running a minute after SIGTERM"}:\n{game.Output}");
         Assert.DoesNotContain("[error]", game.Output);
     }
 

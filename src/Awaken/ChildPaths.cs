@@ -56,8 +56,24 @@ public static class ChildPaths
     public const string Logo = "logo";
     public const string Tagline = "tagline";
 
+    // The story and the ending: the story hero's close-up and its pieces, the intro text's second
+    // line, the fade's black, the large CPU's die and the Orvexis inside it.
+    public const string StoryHeroContainer = "hero-container";
+    public const string StoryHero = "hero";
+    public const string StoryJetpack = "jetpack";
+    public const string StoryVisor = "visor";
+    public const string IntroLine = "line";
+    public const string Black = "black";
+    public const string CpuDie = "die";
+    public const string Orvexis = "orvexis";
+
     public const string SpriteContainerPadlock = SpriteContainer + Slash + Padlock;
     public const string SpriteContainerShackle = SpriteContainer + Slash + Shackle;
+
+    public const string StoryHeroContainerHero = StoryHeroContainer + Slash + StoryHero;
+    public const string StoryHeroContainerJetpack = StoryHeroContainer + Slash + StoryJetpack;
+    public const string StoryHeroContainerVisor = StoryHeroContainer + Slash + StoryVisor;
+    public const string CpuOrvexis = CpuDie + Slash + Orvexis;
 
     public const string HeroSpritePickupContainer = HeroSprite + Slash + PickupContainer;
 

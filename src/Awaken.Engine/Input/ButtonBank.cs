@@ -45,6 +45,17 @@ internal sealed class ButtonBank
         return false;
     }
 
+    /// <summary>Whether any button of the set is held (consumed ones aside).</summary>
+    public bool AnyHeld()
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (Held(i))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The last physical state a backend reported, taps aside.</summary>
     public bool Down(int i) => down[i];
 

@@ -125,6 +125,28 @@ public sealed partial class InputSnapshot
         }
     }
 
+    /// <summary>Whether any key, pad button, the mouse button or a finger is held now (consumed ones aside).</summary>
+    public bool AnyHeld
+    {
+        get
+        {
+            if (keys.AnyHeld() || pads.AnyHeld() || mouse.AnyHeld())
+                return true;
+            for (var i = 0; i < VirtualButtonCount; i++)
+            {
+                if (VirtualHeld(i))
+                    return true;
+            }
+            for (var i = 0; i < TouchCount; i++)
+            {
+                var touch = GetTouch(i);
+                if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled) && !IsTouchConsumed(touch.FingerId))
+                    return true;
+            }
+            return false;
+        }
+    }
+
     /// <summary>Uses the key up: it reads as not held (and no virtual button sees it) until it is released.</summary>
     public void Consume(Key key) => keys.Consume((int)key);
 

@@ -1,5 +1,4 @@
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.GameFlow.MainScreen;
 using Awaken.Levels;

@@ -67,6 +67,11 @@ public sealed partial class MasterControlProgram
         jetpackTutorial.SceneObject.SetActive(false);
         fireWeaponTutorial.SceneObject.SetActive(false);
         interstitialDialog.HideNow();
+        skipHint.Hide();
+        isStoryIntroPlaying = false;
+        storyHeroController.Stop();
+        // A game left during the story or the ending must not leave the next one folded away.
+        environmentController.FoldBack(null);
         cameraGlitch?.StopGlitch();
         HideBlackoutLayer();
         pauseDialog.Dismiss();

@@ -3,7 +3,7 @@ using Awaken.Presentation;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.Dialogs;
-using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.Story;
 using Awaken.Hero;
 using Awaken.Levels;
 using Awaken.GameFlow.MainScreen;
@@ -87,6 +87,8 @@ public sealed partial class MasterControlProgram : Component,
     public Template deRezzerTemplate = null!;
     public Template formChangePs = null!;
     public SceneObject blackoutLayer = null!;
+    /// <summary>The "hold to skip" hint under the story and the ending.</summary>
+    public HoldToSkip skipHint = null!;
 
     // ---- owned by the director ----
     internal NickFury nickFury = null!;
@@ -98,6 +100,7 @@ public sealed partial class MasterControlProgram : Component,
     internal bool isGameAbandoned;
     internal bool hasShownTutorial;
     internal bool hasShownStoryIntro;
+    internal bool isStoryIntroPlaying;
     internal float worldPausedTime;
     internal float worldPauseDuration;
     internal int freeCredits;

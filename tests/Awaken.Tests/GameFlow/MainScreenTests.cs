@@ -4,7 +4,6 @@ using Awaken.Engine.Animation;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
 using Awaken.GameFlow.MainScreen;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.WarpIn;
 using Awaken.Tests.Support;
 using Icon = Awaken.Levels.InterstitialDialog.IconType;

@@ -3,7 +3,6 @@ using Awaken.Assets.Ui;
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
 using Awaken.GameFlow.WarpIn;

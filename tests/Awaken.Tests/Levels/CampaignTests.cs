@@ -1,5 +1,4 @@
 using System.Globalization;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Icon = Awaken.Levels.InterstitialDialog.IconType;

@@ -4,7 +4,6 @@ using Awaken.Assets;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.GameFlow.MainScreen;
 using Awaken.Presentation;

@@ -3,7 +3,6 @@ using Awaken.Levels;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
 using Awaken.Engine.Rendering;
-using Awaken.GameFlow.StandIns;
 
 namespace Awaken.GameFlow.MainScreen;
 

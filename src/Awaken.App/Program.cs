@@ -63,6 +63,8 @@ public static class Program
             return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
             return ExitBadArguments;
+        if (options.FinalBossHits is { } hits && !TrySetFinalBossHits(hits))
+            return ExitBadArguments;
 
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
@@ -120,6 +122,17 @@ public static class Program
             return false;
         }
         director.startChapter = chapter;
+        return true;
+    }
+
+    private static bool TrySetFinalBossHits(int hits)
+    {
+        if (MasterControlProgram.instance is not { } director)
+        {
+            Refuse("--final-boss-hits needs the game scene (main)");
+            return false;
+        }
+        director.finalBossHitPoints = hits;
         return true;
     }
 

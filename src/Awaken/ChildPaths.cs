@@ -66,6 +66,8 @@ public static class ChildPaths
     public const string Black = "black";
     public const string CpuDie = "die";
     public const string Orvexis = "orvexis";
+    // The credits' content, which rolls in at the end of the game.
+    public const string CreditsRoll = "roll";
 
     public const string SpriteContainerPadlock = SpriteContainer + Slash + Padlock;
     public const string SpriteContainerShackle = SpriteContainer + Slash + Shackle;

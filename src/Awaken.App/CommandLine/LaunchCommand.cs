@@ -30,6 +30,7 @@ public sealed class LaunchCommand
     private readonly Option<string?> report = FileOption("--report", "window: write timing figures (launch to first frame, CPU ms per frame)");
     private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {LaunchOptions.DefaultScene}, a short opening, then the game; {GameScene.NAME} is the game at once)");
     private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)", OptionValues.PositiveInt);
+    private readonly Option<int?> finalBossHits = ValueOption<int>("--final-boss-hits", "N", "playtesting: the final boss dies after N hits (with --chapter 7, the ending comes quickly)", OptionValues.PositiveInt);
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
     private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", OptionValues.Size);
     private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default)");
@@ -47,7 +48,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
-            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, noVSync, size,
+            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, noVSync, size,
             windowed, fullscreen, configFolder, resetProgress, reducedMotion, noReducedMotion, effects,
         };
         root.HelpName = ExecutableName;
@@ -100,6 +101,7 @@ public sealed class LaunchCommand
             ReportPath = r.GetValue(report),
             Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
+            FinalBossHits = r.GetValue(finalBossHits),
             VSync = !r.GetValue(noVSync),
             Width = width,
             Height = height,

@@ -25,8 +25,9 @@ public sealed record LaunchOptions
     /// The scene the run really starts in: playtesting a chapter or setting a pass of the game
     /// goes straight into the game, without the splash.
     /// </summary>
-    public string StartScene => Scene == DefaultScene && (Chapter is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
+    public string StartScene => Scene == DefaultScene && (Chapter is not null || FinalBossHits is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
     public int? Chapter { get; init; }
+    public int? FinalBossHits { get; init; }
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -70,6 +70,13 @@ public sealed partial class OrvexisController : EnemyBossController
 
     internal Rigidbody2D? RigidBody => Body;
 
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (Director is { finalBossHitPoints: > 0 } director)
+            hitPoints = director.finalBossHitPoints;
+    }
+
     protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo() => [];
 
     protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.HeroSprite];

@@ -37,6 +37,8 @@ public sealed partial class MasterControlProgram : Component,
     public bool clearPreferencesOnStart;
     /// <summary>The chapter every game starts at: 1, or a later one for playtesting (--chapter).</summary>
     public int startChapter = 1;
+    /// <summary>Playtesting: when above 0, the hits every final boss takes to die (--final-boss-hits).</summary>
+    public int finalBossHitPoints;
     public AudioController audioController = null!;
     public Vector3 heroStartPosition;
     public SceneObject mainScreen = null!;

@@ -31,8 +31,22 @@ public static class MainScreenAnimations
 
     public static readonly AnimatorController Screen = BuildScreen();
     public static readonly AnimatorController Lock = BuildLock();
-    public static readonly AnimatorController Credits = UiAnimations.ShowDismiss("credits",
-        CreditsController.SHOW_STATE, CreditsController.EXIT_STATE, null, nameof(CreditsController.OnExitComplete));
+    /// <summary>How long the credits take to roll up from under the screen at the end of the game.</summary>
+    public const float CREDITS_ROLL_SECONDS = 3.5f;
+    private const float CreditsRollFromY = -12f;
+
+    public static readonly AnimatorController Credits = BuildCredits();
+
+    // The pop-in and the drop from the menus, and the roll of the game's end: the panel rises
+    // from under the screen, slowing as it comes to rest.
+    private static AnimatorController BuildCredits()
+    {
+        var roll = new AnimationClip(CreditsController.ROLL_STATE, CREDITS_ROLL_SECONDS)
+            .Scale("", (0f, Vector2.One))
+            .PositionY(ChildPaths.CreditsRoll, (0f, CreditsRollFromY), (CREDITS_ROLL_SECONDS, 0f, Ease.OutCubic));
+        return UiAnimations.ShowDismiss("credits", CreditsController.SHOW_STATE, CreditsController.EXIT_STATE, null,
+            nameof(CreditsController.OnExitComplete), more: c => c.State(CreditsController.ROLL_STATE, roll));
+    }
 
     private static AnimatorController BuildScreen()
     {

@@ -25,7 +25,7 @@ public static class OrvexisTemplates
     private const float LINEAR_DAMPING = 0.5f;
     // Against the ground's grip of 1 the mixed grip is about 0.55: the run (8) beats the drag (5.4).
     private const float FRICTION = 0.3f;
-    public const float ENTRY_SPEED = 4f;
+    public const float ENTRY_SPEED = 6f;
 
     public static readonly Vector2 ColliderSize = HeroTemplates.ColliderSize * OrvexisArt.SIZE;
 

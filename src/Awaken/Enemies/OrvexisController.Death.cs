@@ -85,8 +85,13 @@ public sealed partial class OrvexisController
             {
                 var s = t.LocalScale.X + dt * DEATH_PARTS_GROWTH_RATE;
                 t.LocalScale = new Vector2(s, s);
-                if (part.GetComponent<BoxCollider2D>() is { } box)
+                if (part.GetComponent<BoxCollider2D>() is { IsTrigger: false } box)
+                {
                     box.IsTrigger = true;
+                    // Swollen, a part touches nothing (it reaches the story Orvexis by distance), and a
+                    // shape rebuilt at every change of size would cost the physics an allocation a frame.
+                    box.Enabled = false;
+                }
             }
             else
             {

@@ -47,6 +47,8 @@ public sealed partial class OrvexisController : EnemyBossController
     internal Animator? animator;
     internal bool hasRegisteredCyclingStateChanged;
     internal bool shouldStand;
+    // One delegate for the subscription and every unsubscription, so the death process allocates nothing.
+    private EventHandler? cyclingStateChangedHandler;
 
     /// <summary>The calm copy the ending shows: setting it makes the body kinematic; clearing it changes only the flag.</summary>
     public bool IsIdleMode
@@ -109,9 +111,11 @@ public sealed partial class OrvexisController : EnemyBossController
         if (!hasRegisteredCyclingStateChanged && environment is not null)
         {
             hasRegisteredCyclingStateChanged = true;
-            environment.OnCyclingStateChanged += OnCyclingStateChanged;
+            environment.OnCyclingStateChanged += CyclingStateChangedHandler;
         }
     }
+
+    private EventHandler CyclingStateChangedHandler => cyclingStateChangedHandler ??= OnCyclingStateChanged;
 
     public void OnCyclingStateChanged(object? sender, EventArgs args)
     {
@@ -137,7 +141,7 @@ public sealed partial class OrvexisController : EnemyBossController
 
     private void UnregisterCyclingStateChanged()
     {
-        if (Director?.environmentController is { } environment)
-            environment.OnCyclingStateChanged -= OnCyclingStateChanged;
+        if (Director?.environmentController is { } environment && cyclingStateChangedHandler is not null)
+            environment.OnCyclingStateChanged -= cyclingStateChangedHandler;
     }
 }

@@ -31,9 +31,11 @@ public sealed class StoryOrvexisController : Component
         orvexis?.SceneObject.SetActive(true);
     }
 
+    /// <summary>Puts the ending's Orvexis away: the figure, its pending appearance, and the place the parts flew to.</summary>
     public void Reset()
     {
         orvexis?.SceneObject.SetActive(false);
         StopAllSequences();
+        SceneObject.SetActive(false);
     }
 }

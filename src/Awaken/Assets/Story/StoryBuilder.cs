@@ -74,7 +74,7 @@ public static class StoryBuilder
         // The wordless line above the hero's head once it stands in the playfield.
         var line = Inactive(scene.CreateObject("story-dialog", root));
         line.Transform.LocalPosition = StoryAnimations.HeroPlace + new Vector2(0f, 1.1f);
-        UiText.Style(line, UiText.Heading.WithColor(Palette.Hero));
+        UiText.Style(line, new UiTextStyle(60, Palette.Hero));
         var text = line.AddComponent(new TextLayerHelper { sortingLayer = GameScene.UiLayer, orderInLayer = 1 });
 
         return root.AddComponent(new StoryHeroController

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Awaken.Engine;
-using Awaken.Engine.Rendering;
 
 namespace Awaken.GameFlow.Story;
 

@@ -43,6 +43,6 @@ public static class AudioBuilder
         });
     }
 
-    private static AudioSource Source(SceneObject root, string name, string group = AudioMixer.MasterGroup) =>
+    private static AudioSource Source(SceneObject root, string name, string group = AudioMix.EFFECTS_GROUP) =>
         root.Scene.CreateObject(name, root).AddComponent(new AudioSource { Group = group });
 }

@@ -29,7 +29,7 @@ public static class PauseDialogBuilder
         var resume = UiKit.Button(scene, root, "resume-button", new Vector2(0f, 0.45f), RESUME, sortingBase: SortingBase);
         var back = UiKit.Button(scene, root, "back-to-main-button", new Vector2(0f, -0.95f), MAIN_SCREEN, sortingBase: SortingBase);
         UiKit.HintLine(scene, root, new Vector2(0f, -2.15f),
-            UiHints.Line(UiHints.Press("choose"), UiHints.BackOrStart("resume")), SortingBase);
+            k => UiHints.Line(UiHints.Press(k, "choose"), UiHints.BackOrStart(k, "resume")), SortingBase);
         layer.firstFocus = resume;
         var dialog = root.AddComponent(new PauseDialogController { resumeButton = resume, backToMainButton = back });
         root.SetActive(false);

@@ -47,7 +47,7 @@ public static class MainScreenBuilder
         var container = scene.CreateObject("main-ui-container", uiAnchor);
         container.AddComponent(new MainUiContainerScaler { logoController = logoController });
         director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), "START");
-        UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), UiHints.Line(UiHints.Press("start"), $"{UiHints.MOVE}: choose"));
+        UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), k => UiHints.Line(UiHints.Press(k, "start"), UiHints.Move(k, "choose"), UiHints.Back(k, "quit")));
         director.locksController = BuildLocks(scene, container);
         director.retroActiveOnButton = UiKit.Button(scene, container, "retro-on-button", new Vector2(-1.85f, -3.35f), "RETRO ON",
             SmallButtonSize, selected: view.IsRetroLookOn);

@@ -94,7 +94,18 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A line that tells which keys do what ("Enter: start   Esc: back").</summary>
-    public static TextLabel HintLine(Scene scene, SceneObject parent, Vector2 position, string text, int sortingBase = 0) =>
-        UiText.Label(scene, parent, "hint", position, text, UiText.Hint, sortingBase + 2);
+    /// <summary>
+    /// A line that tells which keys do what ("Enter: start   Esc: back"), for the keyboard or the
+    /// pad, whichever the player used last.
+    /// </summary>
+    public static TextLabel HintLine(Scene scene, SceneObject parent, Vector2 position, Func<InputHintKeys, string> text, int sortingBase = 0)
+    {
+        var label = UiText.Label(scene, parent, "hint", position, "", UiText.Hint, sortingBase + 2);
+        KeyHint(label, text);
+        return label;
+    }
+
+    /// <summary>Makes a label name the keys of the device in use.</summary>
+    public static InputHintLabel KeyHint(TextLabel label, Func<InputHintKeys, string> text) =>
+        label.SceneObject.AddComponent(new InputHintLabel { label = label, compose = text });
 }

@@ -9,7 +9,7 @@ public class LaunchProcessTests
 {
     [Theory]
     [InlineData("--frames ten", "awaken: --frames wants a whole number above 0, not 'ten'")]
-    [InlineData("--headless --windowed --fullscreen", "awaken: --windowed and --fullscreen ask for different windows: give one of them")]
+    [InlineData("--headless --windowed --fullscreen", "awaken: --windowed, --fullscreen and --borderless ask for different windows: give one of them")]
     [InlineData("--headless --seconds", "awaken: --seconds needs a value")]
     public void A_bad_command_line_is_one_sentence_and_exit_code_2_before_anything_starts(string line, string sentence)
     {

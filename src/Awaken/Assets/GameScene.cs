@@ -6,6 +6,7 @@ using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.MainScreen;
 using Awaken.Assets.Scenery;
+using Awaken.Assets.Settings;
 using Awaken.Assets.Tutorial;
 using Awaken.Assets.WarpIn;
 using Awaken.Assets.Ui;
@@ -58,10 +59,11 @@ public static class GameScene
         HeroLayers.Configure(scene.Physics);
         EnemyLayers.Configure(scene.Physics);
 
-        // First, so that it wakes before everything else it drives.
+        var settings = SettingsAssets.Apply(scene);
+        // First of the game, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
-        var view = new ViewSettings(scene.Host.Settings);
+        var view = settings.View;
         CameraRig.Build(scene, view);
 
         director.audioController = AudioBuilder.Build(scene);
@@ -74,6 +76,7 @@ public static class GameScene
         MainScreenBuilder.Build(scene, director, view);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
+        SettingsAssets.Build(scene, director, settings);
         BuildStoryAndEnding(scene, director);
         WireTemplates(director);
         GlitchTextAssets.DressBlackout(director.blackoutLayer, UiLayer);

@@ -12,6 +12,7 @@ public static class AudioBuilder
     public static AudioController Build(Scene scene)
     {
         var root = scene.CreateObject(NAME);
+        AudioMix.Configure(scene.Host.Mixer);
         return root.AddComponent(new AudioController
         {
             sourceA = Source(root, "music-a", AudioMix.MUSIC_A_GROUP),

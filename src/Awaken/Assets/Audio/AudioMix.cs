@@ -12,8 +12,8 @@ public static class AudioMix
 {
     public const string MUSIC_A_GROUP = "MusicA";
     public const string MUSIC_B_GROUP = "MusicB";
-    public const string MUSIC_GROUP = "Music";
-    public const string EFFECTS_GROUP = "Effects";
+    public const string MUSIC_GROUP = GameFlow.Settings.SoundSettings.MUSIC_BUS;
+    public const string EFFECTS_GROUP = GameFlow.Settings.SoundSettings.EFFECTS_BUS;
 
     /// <summary>Lays the buses out on a mixer: the two music groups under the music bus.</summary>
     public static void Configure(AudioMixer mixer)

@@ -18,7 +18,7 @@ public static class MainScreenAnimations
     public const string IDLE_STATE = "main-screen-idle";
     public const string OPEN_STATE = "main-screen-open";
     public const float OPEN_SECONDS = 0.35f;
-    public const string LOCKED_STATE = "Locked";
+    public const string LOCKED_STATE = LockController.LOCKED_STATE;
     public const string UNLOCKED_STATE = "Unlocked";
     public const string SPIN_STATE = "Spin";
     public const float SPIN_SECONDS = 0.45f;

@@ -1,4 +1,3 @@
-using Awaken.Assets.Audio;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 using Awaken.Presentation;
@@ -37,7 +36,6 @@ public sealed class GameSettings
     public static GameSettings ApplyTo(GameHost host)
     {
         var settings = new GameSettings(host.Settings);
-        AudioMix.Configure(host.Mixer);
         settings.Sound.Apply(host.Mixer);
         settings.Controls.Apply(host.Input);
         return settings;

@@ -1,4 +1,3 @@
-using Awaken.Assets.Audio;
 using Awaken.Engine.Audio;
 using Awaken.Engine.Storage;
 
@@ -18,12 +17,18 @@ public sealed class SoundSettings
         EFFECTS,
     }
 
+    /// <summary>The bus under which both music groups play.</summary>
+    public const string MUSIC_BUS = "Music";
+
+    /// <summary>The bus every effect plays on.</summary>
+    public const string EFFECTS_BUS = "Effects";
+
     public const int MAX_STEP = 10;
     public const int DEFAULT_STEP = 8;
 
     private static readonly string[] VolumeKeys = ["masterVolume", "musicVolume", "effectsVolume"];
     private static readonly string[] MuteKeys = ["masterMute", "musicMute", "effectsMute"];
-    private static readonly string[] Groups = [AudioMixer.MasterGroup, AudioMix.MUSIC_GROUP, AudioMix.EFFECTS_GROUP];
+    private static readonly string[] Groups = [AudioMixer.MasterGroup, MUSIC_BUS, EFFECTS_BUS];
 
     private readonly PreferenceStore store;
     private readonly int[] steps = new int[3];
@@ -69,7 +74,7 @@ public sealed class SoundSettings
         return share * share;
     }
 
-    /// <summary>Sets the three buses' gains on the mixer (the buses must be laid out: <see cref="AudioMix.Configure"/>).</summary>
+    /// <summary>Sets the three buses' gains on the mixer.</summary>
     public void Apply(AudioMixer mixer)
     {
         for (var c = 0; c < Groups.Length; c++)

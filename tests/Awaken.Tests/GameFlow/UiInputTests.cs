@@ -37,6 +37,9 @@ public class UiInputTests
         d.retroActiveOffButton.SceneObject.SetActive(false);
         d.aboutButtonController.SceneObject.SetActive(false);
         d.privacyButton.SceneObject.SetActive(false);
+        d.chaptersButton!.SceneObject.SetActive(false);
+        d.settingsButton!.SceneObject.SetActive(false);
+        d.quitButton!.SceneObject.SetActive(false);
     }
 
     private static DialogButtonController AddButton(GameSceneHost scene, SceneObject parent, string name, Vector2 position,
@@ -325,7 +328,7 @@ public class UiInputTests
         var d = scene.Director;
         d.PauseGame();
         scene.Player.Press(Key.K); // shoot
-        scene.Player.Press(Key.W); // fly
+        scene.Player.Press(PadButton.LeftTrigger); // fly (no menu takes it)
         scene.Run(0.5);
         var action = d.NickFury.HeroController.InputAction;
         Assert.False(action.IsFireActionActive || action.IsThrustActionActive);

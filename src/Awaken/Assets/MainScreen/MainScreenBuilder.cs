@@ -13,8 +13,8 @@ namespace Awaken.Assets.MainScreen;
 
 /// <summary>
 /// The main screen: the logo, START between CHAPTERS and SETTINGS with the keys' hint, the row of
-/// locks and the retro-look pair in a container that shrinks with the logo, and the credits, quit
-/// and privacy buttons along the bottom, the outer two kept clear of the window's edges. Three groups (logo, buttons, corners) that its animations move on and off.
+/// locks and the retro-look pair in a container that shrinks with the logo, the credits and
+/// privacy buttons in the bottom corners and QUIT in the top right, kept clear of the window's edges. Three groups (logo, buttons, corners) that its animations move on and off.
 /// </summary>
 public static class MainScreenBuilder
 {
@@ -31,7 +31,7 @@ public static class MainScreenBuilder
     private const float CornerX = 8.4f;
     private const float CornerY = -5.05f;
     private const float EdgeMargin = 1.95f;
-    private const float SideButtonX = 4.75f;
+    private const float SideButtonX = 3.95f;
 
     public static void Build(Scene scene, MasterControlProgram director, ViewSettings view)
     {
@@ -62,7 +62,8 @@ public static class MainScreenBuilder
         director.aboutButtonController.SceneObject.AddComponent(new ScreenRelativePositioner { leftMinDist = EdgeMargin });
         director.privacyButton = UiKit.Button(scene, corners, "privacy-button", new Vector2(CornerX, CornerY), "PRIVACY", SmallButtonSize);
         director.privacyButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
-        director.quitButton = UiKit.Button(scene, corners, "quit-button", new Vector2(0f, CornerY), "QUIT", SmallButtonSize);
+        director.quitButton = UiKit.Button(scene, corners, "quit-button", new Vector2(CornerX, -CornerY), "QUIT", SmallButtonSize);
+        director.quitButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
 
         root.AddComponent(new Animator { Controller = MainScreenAnimations.Screen });
         var layer = UiKit.Layer(root, UiLayerOrder.SCREEN, firstFocus: director.gameStartButton);

@@ -62,7 +62,8 @@ public static class MainScreenBuilder
         director.aboutButtonController.SceneObject.AddComponent(new ScreenRelativePositioner { leftMinDist = EdgeMargin });
         director.privacyButton = UiKit.Button(scene, corners, "privacy-button", new Vector2(CornerX, CornerY), "PRIVACY", SmallButtonSize);
         director.privacyButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
-        director.quitButton = UiKit.Button(scene, corners, "quit-button", new Vector2(CornerX, -CornerY), "QUIT", SmallButtonSize);
+        // With the logo's group, which leaves upwards.
+        director.quitButton = UiKit.Button(scene, logoAnchor, "quit-button", new Vector2(CornerX, -CornerY - MainScreenAnimations.LogoRestY), "QUIT", SmallButtonSize);
         director.quitButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
 
         root.AddComponent(new Animator { Controller = MainScreenAnimations.Screen });

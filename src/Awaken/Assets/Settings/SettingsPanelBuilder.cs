@@ -17,11 +17,11 @@ public static class SettingsPanelBuilder
 {
     public const string NAME = "settings-panel";
 
-    public static readonly Vector2 PanelSize = new(17.6f, 10.8f);
+    public static readonly Vector2 PanelSize = new(19.6f, 10.8f);
 
     private const float RowGap = 0.85f;
     private const float TopRow = 3.55f;
-    private const float LeftX = -8.3f;
+    private const float LeftX = -9.2f;
     private const int Sorting = UiLayerOrder.PANEL;
 
     private static readonly Vector2 ChoiceSize = new(3.6f, 0.7f);
@@ -56,29 +56,29 @@ public static class SettingsPanelBuilder
         {
             y -= RowGap;
             Row(scene, body, ChannelNames[c], y);
-            panel.volumeDownButtons[c] = Small(scene, body, $"volume-down-{c}", new Vector2(-4.05f, y), "-", StepSize);
-            panel.volumeLabels[c] = UiText.Label(scene, body, $"volume-{c}", new Vector2(-3.2f, y), "", UiText.SmallButtonLabel, Sorting + 2);
-            panel.volumeUpButtons[c] = Small(scene, body, $"volume-up-{c}", new Vector2(-2.35f, y), "+", StepSize);
-            panel.muteButtons[c] = Small(scene, body, $"mute-{c}", new Vector2(-1.1f, y), "MUTE", MuteSize);
+            panel.volumeDownButtons[c] = Small(scene, body, $"volume-down-{c}", new Vector2(-4.95f, y), "-", StepSize);
+            panel.volumeLabels[c] = UiText.Label(scene, body, $"volume-{c}", new Vector2(-4.1f, y), "", UiText.SmallButtonLabel, Sorting + 2);
+            panel.volumeUpButtons[c] = Small(scene, body, $"volume-up-{c}", new Vector2(-3.25f, y), "+", StepSize);
+            panel.muteButtons[c] = Small(scene, body, $"mute-{c}", new Vector2(-2.0f, y), "MUTE", MuteSize);
         }
 
         y = TopRow;
-        UiText.Label(scene, body, "keys-heading", new Vector2(3.8f, y), "keys", UiText.Hint, Sorting + 2);
-        UiText.Label(scene, body, "pad-heading", new Vector2(7.2f, y), "pad", UiText.Hint, Sorting + 2);
+        UiText.Label(scene, body, "keys-heading", new Vector2(4.9f, y), "keys", UiText.Hint, Sorting + 2);
+        UiText.Label(scene, body, "pad-heading", new Vector2(8.3f, y), "pad", UiText.Hint, Sorting + 2);
         foreach (var action in Enum.GetValues<ControlSettings.Action>())
         {
             y -= RowGap;
             var a = (int)action;
-            UiKit.LeftLabel(scene, body, $"action-{action}", new Vector2(0.15f, y), ControlSettings.Name(action), UiText.Body, Sorting);
+            UiKit.LeftLabel(scene, body, $"action-{action}", new Vector2(0.2f, y), ControlSettings.Name(action), UiText.Body, Sorting);
             for (var slot = 0; slot < ControlSettings.SLOTS; slot++)
             {
-                panel.keyButtons[a, slot] = Small(scene, body, $"key-{action}-{slot}", new Vector2(2.85f + slot * 1.95f, y), "", KeySize);
-                panel.padButtons[a, slot] = Small(scene, body, $"pad-{action}-{slot}", new Vector2(6.55f + slot * 1.35f, y), "", PadSize);
+                panel.keyButtons[a, slot] = Small(scene, body, $"key-{action}-{slot}", new Vector2(3.95f + slot * 1.95f, y), "", KeySize);
+                panel.padButtons[a, slot] = Small(scene, body, $"pad-{action}-{slot}", new Vector2(7.6f + slot * 1.35f, y), "", PadSize);
             }
         }
-        UiText.Label(scene, body, "esc-note", new Vector2(4.3f, y - 0.6f), "Esc always pauses and goes back", UiText.Hint, Sorting + 2);
-        panel.resetControlsButton = Small(scene, body, "reset-controls-button", new Vector2(4.3f, y - 1.45f), "RESET CONTROLS", ResetSize);
-        panel.resetProgressButton = Small(scene, body, "reset-progress-button", new Vector2(4.3f, y - 2.4f), "RESET PROGRESS", ResetSize);
+        UiText.Label(scene, body, "esc-note", new Vector2(5.4f, y - 0.6f), "Esc always pauses and goes back", UiText.Hint, Sorting + 2);
+        panel.resetControlsButton = Small(scene, body, "reset-controls-button", new Vector2(5.4f, y - 1.45f), "RESET CONTROLS", ResetSize);
+        panel.resetProgressButton = Small(scene, body, "reset-progress-button", new Vector2(5.4f, y - 2.4f), "RESET PROGRESS", ResetSize);
 
         panel.messageLabel = UiText.Label(scene, body, "message", new Vector2(0f, -3.35f), "", UiText.Body.WithColor(Palette.HeroAccent), Sorting + 2);
         panel.backButton = UiKit.Button(scene, body, "back-button", new Vector2(0f, -4.2f), "BACK", BackSize, sortingBase: Sorting);
@@ -98,7 +98,7 @@ public static class SettingsPanelBuilder
     private static DialogButtonController Choice(Scene scene, SceneObject root, string name, float y)
     {
         Row(scene, root, name, y);
-        return Small(scene, root, name.Replace(' ', '-') + "-button", new Vector2(-2.2f, y), "", ChoiceSize);
+        return Small(scene, root, name.Replace(' ', '-') + "-button", new Vector2(-3.1f, y), "", ChoiceSize);
     }
 
     private static DialogButtonController Small(Scene scene, SceneObject root, string name, Vector2 position, string label, Vector2 size) =>

@@ -36,6 +36,8 @@ public sealed class ConfirmDialogController : Component, DialogButtonController.
     /// <summary>Asks; <paramref name="yes"/> runs if the player answers YES.</summary>
     public void Ask(string questionText, string detailText, Action yes)
     {
+        // Switched on first: a dialog that never showed has not woken yet.
+        SceneObject.SetActive(true);
         if (question is not null)
             question.Text = questionText;
         if (detail is not null)

@@ -31,6 +31,8 @@ public sealed class ChapterSelectController : Component, DialogButtonController.
 
     public void Show()
     {
+        // Switched on first: a panel that never showed has not woken yet.
+        SceneObject.SetActive(true);
         panel?.Show();
         Refresh();
     }

@@ -94,6 +94,8 @@ public sealed class SettingsPanelController : Component, DialogButtonController.
 
     public void Show()
     {
+        // Switched on first: a panel that never showed has not woken yet.
+        SceneObject.SetActive(true);
         EndCapture();
         SetMessage("");
         panel?.Show();

@@ -32,9 +32,10 @@ public sealed class KeyLabels
             || (codepoint >= 0xD800 && codepoint <= 0xDFFF))
             return;
         var text = char.ConvertFromUtf32(codepoint).ToUpperInvariant();
-        if (text == learned[(int)key])
+        var value = text == DefaultNames[(int)key] ? null : text;
+        if (value == learned[(int)key])
             return;
-        learned[(int)key] = text == DefaultNames[(int)key] ? null : text;
+        learned[(int)key] = value;
         Version++;
     }
 

@@ -99,6 +99,8 @@ public sealed class SettingsPanelController : Component, DialogButtonController.
         EndCapture();
         SetMessage("");
         panel?.Show();
+        // Each opening starts at the top.
+        panel?.Layer?.Focus(windowModeButton);
         Refresh();
     }
 

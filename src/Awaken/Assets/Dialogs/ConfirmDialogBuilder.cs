@@ -22,7 +22,7 @@ public static class ConfirmDialogBuilder
         var root = scene.CreateObject(NAME);
         UiKit.Layer(root, UiLayerOrder.CONFIRM, showWhenEnabled: false);
         UiAnimations.Add(root, UiAnimations.Panel);
-        UiKit.Panel(scene, root, "panel", Vector2.Zero, PanelSize, Sorting);
+        UiKit.Panel(scene, root, "panel", Vector2.Zero, PanelSize, Sorting, opaque: true);
         var question = UiText.Label(scene, root, "question", new Vector2(0f, 1.4f), "", UiText.Heading, Sorting + 2);
         var detail = UiText.Label(scene, root, "detail", new Vector2(0f, 0.55f), "", UiText.Hint, Sorting + 2);
         var yes = UiKit.Button(scene, root, "yes-button", new Vector2(-1.9f, -0.6f), YES, AnswerSize, sortingBase: Sorting);

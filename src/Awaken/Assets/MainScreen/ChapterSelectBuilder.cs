@@ -26,7 +26,7 @@ public static class ChapterSelectBuilder
         // Fitted inside the root, whose scale the pop-in animates.
         var body = scene.CreateObject("body", root);
         body.AddComponent(new UiFitToView { width = PanelSize.X });
-        UiKit.Panel(scene, body, "panel", Vector2.Zero, PanelSize, Sorting);
+        UiKit.Panel(scene, body, "panel", Vector2.Zero, PanelSize, Sorting, opaque: true);
         UiText.Label(scene, body, "title", new Vector2(0f, 2.85f), "chapters", UiText.Heading, Sorting + 2);
         var buttons = new DialogButtonController?[GameSettings.CHAPTER_COUNT];
         for (var i = 0; i < buttons.Length; i++)

@@ -42,7 +42,7 @@ public static class SettingsPanelBuilder
         // Fitted inside the root, whose scale the pop-in animates.
         var body = scene.CreateObject("body", root);
         body.AddComponent(new UiFitToView { width = PanelSize.X });
-        UiKit.Panel(scene, body, "panel", Vector2.Zero, PanelSize, Sorting);
+        UiKit.Panel(scene, body, "panel", Vector2.Zero, PanelSize, Sorting, opaque: true);
         UiText.Label(scene, body, "title", new Vector2(0f, 4.65f), "settings", UiText.Heading, Sorting + 2);
 
         var panel = new SettingsPanelController { settings = settings };

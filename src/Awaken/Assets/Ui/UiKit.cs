@@ -38,11 +38,13 @@ public static class UiKit
     }
 
     /// <summary>A dialog's panel: frame, fill and glow, centred on the parent.</summary>
-    public static SpriteRenderer Panel(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, int sortingBase = 0)
+    public static SpriteRenderer Panel(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, int sortingBase = 0,
+        bool opaque = false)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        return obj.AddComponent(new SpriteRenderer { Sprite = UiArt.Panel(size), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase });
+        var sprite = opaque ? UiArt.OpaquePanel(size) : UiArt.Panel(size);
+        return obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase });
     }
 
     /// <summary>

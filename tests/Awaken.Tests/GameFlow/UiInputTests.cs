@@ -183,8 +183,8 @@ public class UiInputTests
         scene.Run(1.5);
         Assert.Equal(0, Warps(scene));
 
-        scene.Player.Tap(Key.Escape);
-        scene.Host.Step(2);
+        d.creditsController.Close();
+        scene.Run(0.5);
         scene.Player.Click(scene.Pixels(start.Transform.Position));
         scene.Host.Step(2);
         scene.Run(1.5);

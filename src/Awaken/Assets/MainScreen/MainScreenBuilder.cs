@@ -62,8 +62,9 @@ public static class MainScreenBuilder
         director.aboutButtonController.SceneObject.AddComponent(new ScreenRelativePositioner { leftMinDist = EdgeMargin });
         director.privacyButton = UiKit.Button(scene, corners, "privacy-button", new Vector2(CornerX, CornerY), "PRIVACY", SmallButtonSize);
         director.privacyButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
-        // With the logo's group, which leaves upwards.
-        director.quitButton = UiKit.Button(scene, logoAnchor, "quit-button", new Vector2(CornerX, -CornerY - MainScreenAnimations.LogoRestY), "QUIT", SmallButtonSize);
+        // In a group of its own that leaves upwards (the logo's breathes, and a button must hold still).
+        var topCorner = scene.CreateObject(ChildPaths.TopCornerAnchor, root);
+        director.quitButton = UiKit.Button(scene, topCorner, "quit-button", new Vector2(CornerX, -CornerY), "QUIT", SmallButtonSize);
         director.quitButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
 
         root.AddComponent(new Animator { Controller = MainScreenAnimations.Screen });

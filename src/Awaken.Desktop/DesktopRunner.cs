@@ -44,18 +44,13 @@ public static class DesktopRunner
             Console.Error.WriteLine("Awaken could not open its window (no OpenGL 3.3 driver answered): update the graphics driver, or run with --headless.");
             return DisplayCheck.ExitNoOpenGl;
         }
-        if (settings.VSync)
-        {
-            // Where the driver ignores the vsync hint (virtual displays, some laptops) this keeps
-            // the loop from spinning a core at thousands of frames a second.
-            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        }
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
         Raylib.SetWindowMinSize(320, 180);
-        if (settings.WindowMode == WindowMode.Fullscreen)
-            EnterFullscreen();
-        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {(Raylib.IsWindowFullscreen() ? "fullscreen" : "windowed")}");
+        var placement = new WindowPlacement(settings.Width, settings.Height, settings.X, settings.Y, settings.Monitor);
+        var window = new RaylibWindow(settings.WindowMode, settings.VSync, placement);
+        window.Open(placement);
+        host.Window = window;
+        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {RaylibWindow.ModeName(window.Mode)}, vsync {(window.VSync ? "on" : "off")}");
 
         var timings = new FrameTimings();
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
@@ -77,6 +72,7 @@ public static class DesktopRunner
                 if (DesktopInput.QuitChordPressed())
                     break;
                 var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
+                window.Track();
                 DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 host.RunFrame(dt);
 
@@ -114,20 +110,14 @@ public static class DesktopRunner
         finally
         {
             host.Renderer = null;
+            // Closing the window during play leaves at once: what the player did is on the disk first.
             host.Preferences.Save();
+            host.Settings.Save();
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
         }
         return 0;
-    }
-
-    private static void EnterFullscreen()
-    {
-        // Raylib's fullscreen keeps the window's size as the video mode: take the monitor's own first.
-        var monitor = Raylib.GetCurrentMonitor();
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.ToggleFullscreen();
     }
 
     private static void TryUseScreenshotFolder(string folder)

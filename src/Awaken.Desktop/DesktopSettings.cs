@@ -9,7 +9,12 @@ public sealed record DesktopSettings
     public int Height { get; init; } = 720;
     public bool VSync { get; init; } = true;
 
-    /// <summary>Fullscreen fills the monitor at its own resolution; Width and Height then go unused.</summary>
+    /// <summary>Where the window opens (top-left corner in pixels; 0, 0 leaves it to the window manager) and on which monitor.</summary>
+    public int X { get; init; }
+    public int Y { get; init; }
+    public int Monitor { get; init; }
+
+    /// <summary>Fullscreen and borderless fill the monitor; Width and Height are then the size to return to.</summary>
     public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
     public int? Frames { get; init; }
     public double? Seconds { get; init; }

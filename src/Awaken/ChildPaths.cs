@@ -43,6 +43,7 @@ public static class ChildPaths
     public const string LogoAnchor = "logo-anchor";
     public const string UiAnchor = "ui-anchor";
     public const string CornerAnchor = "corner-anchor";
+    public const string TopCornerAnchor = "top-corner-anchor";
     public const string Padlock = "padlock";
     public const string Shackle = "shackle";
     public const string Icon = "icon";

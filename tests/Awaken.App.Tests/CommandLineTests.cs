@@ -73,7 +73,7 @@ public class CommandLineTests
     [InlineData("--screenshot --headless", "--screenshot needs a value")]
     [InlineData("--headless --config-dir", "--config-dir needs a value")]
     [InlineData("--frames 3 --frames 4", "--frames is given more than once: give it once")]
-    [InlineData("--windowed --fullscreen", "--windowed and --fullscreen ask for different windows: give one of them")]
+    [InlineData("--windowed --fullscreen", "--windowed, --fullscreen and --borderless ask for different windows: give one of them")]
     [InlineData("--reduced-motion --no-reduced-motion", "--reduced-motion and --no-reduced-motion ask for opposite things: give one of them")]
     [InlineData("--effect glitch._ColorDrift=1", "--effect glitch._ColorDrift=1: the glitch pass's '_ColorDrift' is a pair of numbers, which the game sets itself; --effect sets single numbers")]
     [InlineData("--version --headless", "--version option cannot be combined with other arguments")]

@@ -39,6 +39,9 @@ public class GameHost : IDisposable
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The window the game runs in; a backend puts its own here when it opens one.</summary>
+    public IGameWindow Window { get; set; } = new HeadlessWindow();
     public bool RethrowComponentErrors { get; set; }
 
     /// <summary>
@@ -107,6 +110,7 @@ public class GameHost : IDisposable
         {
             // Also when the frame fails: an error that ends the process must not take the progress with it.
             Preferences.SaveAtFrameEnd();
+            Settings.SaveAtFrameEnd();
         }
     }
 

@@ -7,6 +7,7 @@ using Awaken.Assets.Hero;
 using Awaken.Assets.MainScreen;
 using Awaken.Assets.Scenery;
 using Awaken.Assets.Story;
+using Awaken.Assets.Settings;
 using Awaken.Assets.Tutorial;
 using Awaken.Assets.WarpIn;
 using Awaken.Assets.Ui;
@@ -56,10 +57,11 @@ public static class GameScene
         HeroLayers.Configure(scene.Physics);
         EnemyLayers.Configure(scene.Physics);
 
-        // First, so that it wakes before everything else it drives.
+        var settings = SettingsAssets.Apply(scene);
+        // First of the game, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
-        var view = new ViewSettings(scene.Host.Settings);
+        var view = settings.View;
         CameraRig.Build(scene, view);
 
         director.audioController = AudioBuilder.Build(scene);
@@ -72,6 +74,7 @@ public static class GameScene
         MainScreenBuilder.Build(scene, director, view);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
+        SettingsAssets.Build(scene, director, settings);
         StoryBuilder.Build(scene, director);
         WireTemplates(director);
         GlitchTextAssets.DressBlackout(director.blackoutLayer, UiLayer);

@@ -26,7 +26,11 @@ public sealed partial class MasterControlProgram
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryEnd);
     }
 
-    public void OnGameCompleted() => fadeToBlackOccluderController.Show(ForThisGame(OnFadeToBlackComplete));
+    public void OnGameCompleted()
+    {
+        RecordCampaignFinished();
+        fadeToBlackOccluderController.Show(ForThisGame(OnFadeToBlackComplete));
+    }
 
     private void OnFadeToBlackComplete()
     {

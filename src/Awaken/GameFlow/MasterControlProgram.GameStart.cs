@@ -10,8 +10,9 @@ public sealed partial class MasterControlProgram
 {
     public void StartGame()
     {
-        if (startChapter > 1)
-            levelPolicyEnforcer.SkipToChapter(startChapter);
+        var chapter = TakeStartChapter();
+        if (chapter > 1)
+            levelPolicyEnforcer.SkipToChapter(chapter);
         // The final boss's defeat made the last hero immune; a new game's hero can die again.
         nickFury.ClearOrvexisDefeat();
         Action next;
@@ -145,5 +146,6 @@ public sealed partial class MasterControlProgram
         itemProducer!.IsProductionPaused = false;
         levelPolicyEnforcer.OnInitialLevelStarted();
         environmentController.SetCurrentSceneryType(levelPolicyEnforcer.GetCurrentLevelSceneryType());
+        RecordChapterReached();
     }
 }

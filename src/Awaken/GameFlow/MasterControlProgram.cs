@@ -197,6 +197,7 @@ public sealed partial class MasterControlProgram : Component,
 
         freeCredits = CONTINUE_RESET_VALUE;
         cameraGlitch = MainCamera?.GetComponent<CameraGlitch2>();
+        InitSettings();
     }
 
     // Debug builds are the development builds; clearing the player's progress is never done in a release.
@@ -224,6 +225,7 @@ public sealed partial class MasterControlProgram : Component,
     protected override void Update()
     {
         UpdateUiInput();
+        UpdateSettingsInFrame();
         nickFury.Tick();
         if (IsWorldPaused)
             UpdateWorldPaused();

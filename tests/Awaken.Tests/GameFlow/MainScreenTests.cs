@@ -213,7 +213,10 @@ public class MainScreenTests
     [InlineData("DDR", "retro-off-button")]
     [InlineData("DDD", "about-button")]
     [InlineData("DDRD", "privacy-button")]
-    [InlineData("R", "lock-FORM_TEARDROP")]
+    [InlineData("R", "settings-button")]
+    [InlineData("L", "chapters-button")]
+    [InlineData("RD", "lock-ORVEXIS")]
+    [InlineData("RU", "quit-button")]
     [InlineData("DU", "start-button")]
     public void TheKeysMoveTheFocusOverTheMainScreensButtonsAndLocks(string moves, string focused)
     {

@@ -80,7 +80,7 @@ public static class OrvexisTemplates
         var health = EnemyParts.HealthText(root, new Vector2(0f, 1f), Palette.FinalBoss);
         // Shown once the fight begins.
         health.SceneObject.SetActive(false);
-        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
+        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f, Group = Audio.AudioMix.EFFECTS_GROUP });
         root.AddComponent(new OrvexisController
         {
             hitPoints = HIT_POINTS,

@@ -42,7 +42,7 @@ public static class CreditsBuilder
             y -= 0.62f;
         }
         var close = UiKit.Button(scene, roll, "close-button", new Vector2(0f, -2.35f), "CLOSE", sortingBase: Sorting);
-        UiKit.HintLine(scene, roll, new Vector2(0f, -3.4f), UiHints.Line(UiHints.Press("close"), UiHints.Back("close")), Sorting);
+        UiKit.HintLine(scene, roll, new Vector2(0f, -3.4f), k => UiHints.Line(UiHints.Press(k, "close"), UiHints.Back(k, "close")), Sorting);
         root.GetComponent<UiLayer>()!.firstFocus = close;
         return root.AddComponent(new CreditsController { closeButton = close });
     }

@@ -46,6 +46,10 @@ public static class UiAnimations
         return controller;
     }
 
+    /// <summary>The pop-in and drop-away of the panels (<see cref="GameFlow.Ui.UiPanel"/>).</summary>
+    public static readonly AnimatorController Panel = ShowDismiss("panel", GameFlow.Ui.UiPanel.SHOW_STATE,
+        GameFlow.Ui.UiPanel.EXIT_STATE, null, nameof(GameFlow.Ui.UiPanel.OnExitComplete));
+
     /// <summary>Puts a menu's state machine on an object, running in real time.</summary>
     public static Animator Add(SceneObject obj, AnimatorController controller) =>
         obj.AddComponent(new Animator { Controller = controller, UpdateMode = AnimatorUpdateMode.Unscaled });

@@ -20,5 +20,6 @@ public static class GameScenes
         HeroLabScene.Register(host);
         Assets.Enemies.EnemyLabScene.Register(host);
         Probes.ProgressProbeScene.Register(host);
+        Probes.SaveProbeScene.Register(host);
     }
 }

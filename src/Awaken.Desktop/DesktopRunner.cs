@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Awaken.Desktop.Rendering;
+using Awaken.Desktop.X11;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
@@ -44,6 +45,14 @@ public static class DesktopRunner
             Console.Error.WriteLine("Awaken could not open its window (no OpenGL 3.3 driver answered): update the graphics driver, or run with --headless.");
             return DisplayCheck.ExitNoOpenGl;
         }
+        AudioOutput? audio = null;
+        DisplayLoss.Watch(() =>
+        {
+            Log.Warning($"the X display {Environment.GetEnvironmentVariable("DISPLAY")} closed under the game: saving and quitting");
+            host.Renderer = null;
+            audio?.Dispose();
+            host.Dispose(); // the scene's end, and the last save of the progress and the settings
+        });
         if (settings.VSync)
         {
             // Where the driver ignores the vsync hint (virtual displays, some laptops) this keeps
@@ -59,7 +68,7 @@ public static class DesktopRunner
 
         var timings = new FrameTimings();
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
-        var audio = AudioOutput.TryOpen(host.Mixer);
+        audio = AudioOutput.TryOpen(host.Mixer);
         var renderer = new RaylibFrameRenderer();
         host.Renderer = renderer;
         var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;

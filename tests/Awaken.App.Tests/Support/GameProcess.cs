@@ -22,17 +22,17 @@ internal sealed class GameProcess : IDisposable
     private readonly ConcurrentQueue<string> all = new();
     private int openStreams = 2;
 
-    private GameProcess(string home, IEnumerable<string> args)
+    private GameProcess(string home, IReadOnlyList<string> wrapper, IEnumerable<string> args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        string[] command = [.. wrapper, "dotnet", Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll"), .. args];
+        var info = new ProcessStartInfo(command[0])
         {
             WorkingDirectory = home,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll"));
-        foreach (var a in args)
+        foreach (var a in command[1..])
             info.ArgumentList.Add(a);
         info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(home);
         info.Environment["HOME"] = home;
@@ -47,7 +47,10 @@ internal sealed class GameProcess : IDisposable
 
     public static string ConfigFolder(string home) => Path.Combine(home, "config");
 
-    public static GameProcess Start(string home, params string[] args) => new(home, args);
+    public static GameProcess Start(string home, params string[] args) => new(home, [], args);
+
+    /// <summary>The game started through a wrapper command (<see cref="Unprivileged.Prefix"/>), which execs it in its place.</summary>
+    public static GameProcess StartWrapped(IReadOnlyList<string> wrapper, string home, params string[] args) => new(home, wrapper, args);
 
     public int Id => process.Id;
 

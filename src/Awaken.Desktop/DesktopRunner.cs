@@ -18,6 +18,8 @@ public static class DesktopRunner
     /// <summary>The run ended but a file it was asked for could not be written (the command line's code for a bad path).</summary>
     public const int ExitOutputNotWritten = 2;
 
+    private const int MinimisedFrameMilliseconds = 100;
+
     /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
     public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null)
     {
@@ -35,7 +37,9 @@ public static class DesktopRunner
         TryUseScreenshotFolder(settings.ScreenshotFolder);
 
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: by default the window library stops the loop inside its event wait while the
+        // window is minimised, where no quit request (a signal, the session ending) can reach it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -81,6 +85,8 @@ public static class DesktopRunner
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
+                if (Raylib.IsWindowMinimized())
+                    Thread.Sleep(MinimisedFrameMilliseconds); // nothing to see: a few frames a second keep it answering
                 whole.Restart();
                 cpu.Restart();
                 if (DesktopInput.QuitChordPressed())

@@ -151,6 +151,7 @@ public static class DesktopRunner
         {
             Directory.CreateDirectory(folder);
             Directory.SetCurrentDirectory(folder);
+            Log.Info($"F12 screenshots go to {folder}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -23,6 +23,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>How long the device may take to open; a healthy one takes a small fraction of it.</summary>
     public static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
 
+    /// <summary>How long closing the device may take; a healthy one closes at once.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     // Raylib pans every stream with a sine law that takes 3.25 dB off both channels at the
     // centre (0.6875 each); the mixer's output is already the final mix, so undo it.
     private const float RaylibCentrePanGain = 0.6875f;
@@ -108,6 +111,11 @@ internal sealed unsafe class AudioOutput : IDisposable
         ring = null;
         Raylib.UnloadAudioStream(stream);
         mixer.DetachOutput();
-        Raylib.CloseAudioDevice();
+        // The audio library's close waits for its device thread, which waits for the sound
+        // server for good once that server has gone (killed, restarted): the game must still end.
+        var closing = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "sound device closing" };
+        closing.Start();
+        if (!closing.Join(CloseLimit))
+            Log.Warning($"the sound device did not close within {CloseLimit.TotalSeconds:0} seconds (its sound server has gone away?): the game leaves it");
     }
 }

@@ -88,6 +88,57 @@ public sealed class EnvironmentTests : IDisposable
             Assert.Contains($"F12 screenshots go to {Path.Combine(emptyTemp, "Awaken")}", run.StdOut);
     }
 
+    [SkippableFact]
+    public void A_sound_server_that_goes_away_during_play_does_not_hold_the_exit()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "PulseAudio is tried on Linux");
+        var pulseaudio = AppProcess.FindOnPath("pulseaudio");
+        Skip.If(pulseaudio is null, "no pulseaudio on PATH (CI installs it through .ci/install)");
+        using var display = VirtualDisplay.Start();
+        var runtime = folder.File("runtime");
+        Directory.CreateDirectory(runtime);
+        File.SetUnixFileMode(runtime, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var emptyTemp = folder.File("tmp");
+        Directory.CreateDirectory(emptyTemp);
+        var environment = new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null, ["TMPDIR"] = emptyTemp, ["XDG_RUNTIME_DIR"] = runtime,
+            ["PULSE_SERVER"] = null, ["PULSE_RUNTIME_PATH"] = null, ["PIPEWIRE_REMOTE"] = null, ["PIPEWIRE_RUNTIME_DIR"] = null,
+        };
+        // A server of the test's own, with a sink that plays to nowhere.
+        var info = new System.Diagnostics.ProcessStartInfo(pulseaudio!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in (string[])["-n", "--daemonize=no", "--exit-idle-time=-1", "--system=false", "-L", "module-null-sink", "-L", "module-native-protocol-unix"])
+            info.ArgumentList.Add(a);
+        info.Environment["XDG_RUNTIME_DIR"] = runtime;
+        info.Environment["HOME"] = folder.Path;
+        using var server = System.Diagnostics.Process.Start(info)!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.OutputDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        server.BeginOutputReadLine();
+        try
+        {
+            for (var i = 0; i < 100 && !new SoundDeviceProbe.RealMachine().Exists(Path.Combine(runtime, "pulse", "native")); i++)
+                Thread.Sleep(100);
+            using var game = GameProcess.StartWith(environment, folder.Path, "--scene", "showcase", "--size", "320x180");
+            Assert.True(game.WaitForLine("AUDIO: Device initialized successfully"), game.Output);
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+
+            server.Kill();
+            server.WaitForExit(TimeSpan.FromSeconds(10));
+            Thread.Sleep(TimeSpan.FromSeconds(1));
+            game.Signal(GameProcess.SIGTERM);
+
+            Assert.True(game.WaitForExit() == 0, $"exit {game.WaitForExit()}:\n{game.Output}");
+            Assert.Contains("the sound device did not close within", game.Output);
+        }
+        finally
+        {
+            if (!server.HasExited)
+                server.Kill();
+        }
+    }
+
     public void Dispose() => folder.Dispose();
 
     private static void SkipWhereTheMachineHasSound(Dictionary<string, string?> environment, string what)

@@ -43,6 +43,10 @@ public sealed partial class ProbeGame : IDisposable
         info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(folder);
         info.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
         info.Environment.Remove("WAYLAND_DISPLAY");
+        // No sound server of this machine's: one that came and went under a round would be its noise, not the saves'.
+        info.Environment["TMPDIR"] = folder;
+        foreach (var name in (string[])["PULSE_SERVER", "PULSE_RUNTIME_PATH", "PIPEWIRE_REMOTE", "PIPEWIRE_RUNTIME_DIR", "XDG_RUNTIME_DIR"])
+            info.Environment.Remove(name);
         if (display is null)
             info.Environment.Remove("DISPLAY");
         else

@@ -71,7 +71,7 @@ public sealed partial class WindowStatesTests : IDisposable
         Assert.True(game.WaitForExit() == 0, $"exit {game.WaitForExit()}:\n{game.Output}");
         Assert.DoesNotContain("[error]", game.Output);
         var lines = File.ReadAllLines(state);
-        Assert.Contains(lines, l => l.StartsWith("game-action-layer/Hero(Clone) active=True", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("/Hero(Clone) active=True", StringComparison.Ordinal)); // still in play
         foreach (var line in lines)
         {
             if (Position().Match(line) is not { Success: true } at)

@@ -33,8 +33,20 @@ public static class Program
         if (log.Problem is { } logProblem)
             Log.Warning(logProblem);
         var clock = Stopwatch.StartNew();
+        var ended = 0;
+        void Ended(int code)
+        {
+            if (Interlocked.Exchange(ref ended, 1) == 0)
+                Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        }
+        // A run can also end without coming back here (the window's display gone): it logs its end too.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            Ended(Environment.ExitCode);
+            log.Dispose();
+        };
         var code = Run(options);
-        Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        Ended(code);
         return code;
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Awaken.Desktop.Rendering;
+using Awaken.Desktop.X11;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
@@ -16,6 +17,8 @@ public static class DesktopRunner
 {
     /// <summary>The run ended but a file it was asked for could not be written (the command line's code for a bad path).</summary>
     public const int ExitOutputNotWritten = 2;
+
+    private const int MinimisedFrameMilliseconds = 100;
 
     /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
     public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null)
@@ -34,7 +37,9 @@ public static class DesktopRunner
         TryUseScreenshotFolder(settings.ScreenshotFolder);
 
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: by default the window library stops the loop inside its event wait while the
+        // window is minimised, where no quit request (a signal, the session ending) can reach it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -44,6 +49,14 @@ public static class DesktopRunner
             Console.Error.WriteLine("Awaken could not open its window (no OpenGL 3.3 driver answered): update the graphics driver, or run with --headless.");
             return DisplayCheck.ExitNoOpenGl;
         }
+        AudioOutput? audio = null;
+        DisplayLoss.Watch(() =>
+        {
+            Log.Warning($"the X display {Environment.GetEnvironmentVariable("DISPLAY")} closed under the game: saving and quitting");
+            host.Renderer = null;
+            audio?.Dispose();
+            host.Dispose(); // the scene's end, and the last save of the progress and the settings
+        });
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
         Raylib.SetWindowMinSize(320, 180);
         var placement = new WindowPlacement(settings.Width, settings.Height, settings.X, settings.Y, settings.Monitor);
@@ -54,7 +67,7 @@ public static class DesktopRunner
 
         var timings = new FrameTimings();
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
-        var audio = AudioOutput.TryOpen(host.Mixer);
+        audio = AudioOutput.TryOpen(host.Mixer);
         var renderer = new RaylibFrameRenderer();
         host.Renderer = renderer;
         var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -67,6 +80,8 @@ public static class DesktopRunner
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
+                if (Raylib.IsWindowMinimized())
+                    Thread.Sleep(MinimisedFrameMilliseconds); // nothing to see: a few frames a second keep it answering
                 whole.Restart();
                 cpu.Restart();
                 if (DesktopInput.QuitChordPressed())
@@ -126,6 +141,7 @@ public static class DesktopRunner
         {
             Directory.CreateDirectory(folder);
             Directory.SetCurrentDirectory(folder);
+            Log.Info($"F12 screenshots go to {folder}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

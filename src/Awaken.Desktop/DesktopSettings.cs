@@ -21,9 +21,19 @@ public sealed record DesktopSettings
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
 
-    /// <summary>Where F12 screenshots go, instead of Raylib's habit of the working folder.</summary>
-    public string ScreenshotFolder { get; init; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) is { Length: > 0 } pictures
+    /// <summary>
+    /// Where F12 screenshots go, instead of Raylib's habit of the working folder: the pictures
+    /// folder, or the temporary one where none is known. With HOME unset the account's own home
+    /// is not looked up (.NET would), as the progress and the log do not look there either.
+    /// </summary>
+    public string ScreenshotFolder { get; init; } = Path.Combine(PicturesFolder() ?? Path.GetTempPath(), "Awaken");
+
+    private static string? PicturesFolder()
+    {
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HOME")))
+            return null;
+        return Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) is { Length: > 0 } pictures
             ? pictures
-            : Path.GetTempPath(), "Awaken");
+            : null;
+    }
 }

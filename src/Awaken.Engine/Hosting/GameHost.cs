@@ -11,7 +11,8 @@ namespace Awaken.Engine.Hosting;
 /// Owns the engine services (clock, input, random, preferences, mixer), the registered scenes
 /// and the active one, and runs frames. A backend calls <see cref="RunFrame"/> with the real
 /// frame time after filling <see cref="Input"/>; the headless host does the same with fixed times.
-/// Each frame that changed a preference ends with a save, so progress survives a crash.
+/// Each frame that changed the progress or the settings ends with a save of that store, so
+/// neither is lost in a crash.
 /// </summary>
 public class GameHost : IDisposable
 {

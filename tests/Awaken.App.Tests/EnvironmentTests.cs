@@ -25,7 +25,7 @@ public sealed class EnvironmentTests : IDisposable
         { "a sound server that never answers", ["the sound device did not answer within 5 seconds: the game runs silently"] },
         { "HOME unset", ["log: no data folder is known", "preferences: no config folder is known"] },
         { "HOME read-only", ["log: cannot write to {home}/.local/share/awaken/logs", "F12 screenshots stay in the working folder",
-            "could not save to {home}/.config/awaken/preferences.txt"] },
+            "could not save to {home}/.config/awaken/preferences.txt", "could not save to {home}/.config/awaken/settings.txt"] },
     };
 
     [SkippableTheory]

@@ -120,7 +120,7 @@ public sealed partial class PreferenceStore
     private ReadOutcome LeaveAlone(string target, string why)
     {
         savesBlocked = true;
-        warn($"preferences: {Named(target)} is left untouched ({why}); this session's progress is kept in memory only");
+        warn($"preferences: {Named(target)} is left untouched ({why}); this session's values are kept in memory only");
         return ReadOutcome.LeftAlone;
     }
 

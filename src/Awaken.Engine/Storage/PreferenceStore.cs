@@ -267,7 +267,7 @@ public sealed partial class PreferenceStore
             if (!saveFailing)
             {
                 saveFailing = true;
-                warn($"preferences: could not save to {path} ({e.Message}); progress is kept in memory and later saves try again");
+                warn($"preferences: could not save to {path} ({e.Message}); what it holds is kept in memory and later saves try again");
             }
         }
     }

@@ -20,7 +20,7 @@ public class WindowFlowTests
         using var home = new TempFolder();
         var clock = Stopwatch.StartNew();
         // A fresh config: the story and the tutorial have never been seen.
-        using var game = GameProcess.Start(home.Path, new Dictionary<string, string> { ["DISPLAY"] = display.Name },
+        using var game = GameProcess.StartWith(new Dictionary<string, string?> { ["DISPLAY"] = display.Name }, home.Path,
             "--size", "640x360");
         var keys = new Keyboard(xdotool!, display.Name);
         void Reach(string line) => Assert.True(game.WaitForLine(line), $"never reached \"{line}\" ({clock.Elapsed.TotalSeconds:F0} s in):\n{game.Output}");

@@ -11,8 +11,9 @@ public sealed partial class MasterControlProgram
 {
     public void StartGame()
     {
-        if (startChapter > 1)
-            levelPolicyEnforcer.SkipToChapter(startChapter);
+        var chapter = TakeStartChapter();
+        if (chapter > 1)
+            levelPolicyEnforcer.SkipToChapter(chapter);
         // The final boss's defeat made the last hero immune; a new game's hero can die again.
         nickFury.ClearOrvexisDefeat();
         Action next;
@@ -65,27 +66,50 @@ public sealed partial class MasterControlProgram
             StartTutorial();
     }
 
-    /// <summary>The first game's story: each step runs from the previous step's animation end.</summary>
+    /// <summary>
+    /// The first game's story: each step runs from the previous step's animation end. A press
+    /// held for a second skips the rest, and a skipped story counts as seen.
+    /// </summary>
     public void StartStoryIntro()
     {
         Log.Info("story intro");
-        environmentController.FoldAway(ForThisGame(StoryFadeIn));
+        isStoryIntroPlaying = true;
+        skipHint.Show(ForThisGame(SkipStoryIntro));
+        environmentController.FoldAway(ForThisStory(StoryFadeIn));
     }
 
-    private void StoryFadeIn() => storyHeroController.FadeIn(ForThisGame(StoryBlink));
+    // A step of the story that comes due after a skip (or after its game) does nothing.
+    private Action ForThisStory(Action step) => ForThisGame(() =>
+    {
+        if (isStoryIntroPlaying)
+            step();
+    });
 
-    private void StoryBlink() => storyHeroController.Blink(ForThisGame(StoryZoomOut));
+    private void StoryFadeIn() => storyHeroController.FadeIn(ForThisStory(StoryBlink));
+
+    private void StoryBlink() => storyHeroController.Blink(ForThisStory(StoryZoomOut));
 
     private void StoryZoomOut()
     {
         environmentController.FoldBack(null);
-        storyHeroController.ZoomOut(ForThisGame(StoryDialog));
+        storyHeroController.ZoomOut(ForThisStory(StoryDialog));
     }
 
-    private void StoryDialog() => storyHeroController.ShowDialog(ForThisGame(OnStoryIntroComplete));
+    private void StoryDialog() => storyHeroController.ShowDialog(ForThisStory(OnStoryIntroComplete));
+
+    private void SkipStoryIntro()
+    {
+        if (!isStoryIntroPlaying)
+            return;
+        storyHeroController.Stop();
+        environmentController.FoldBack(null);
+        OnStoryIntroComplete();
+    }
 
     private void OnStoryIntroComplete()
     {
+        isStoryIntroPlaying = false;
+        skipHint.Hide();
         Storage.SetHasSeenStoryIntro(true);
         hasShownStoryIntro = true;
         SpawnHero();
@@ -126,5 +150,6 @@ public sealed partial class MasterControlProgram
         LogLevelStart(levelPolicyEnforcer.CurrentLevel());
         levelPolicyEnforcer.OnInitialLevelStarted();
         environmentController.SetCurrentSceneryType(levelPolicyEnforcer.GetCurrentLevelSceneryType());
+        RecordChapterReached();
     }
 }

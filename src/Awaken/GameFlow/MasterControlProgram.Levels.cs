@@ -1,6 +1,5 @@
 using Awaken.Enemies;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Presentation;
 
@@ -12,6 +11,7 @@ public sealed partial class MasterControlProgram
     public void OnNewLevel(LevelBuilder.Level level)
     {
         LogLevelStart(level);
+        RecordChapterReached();
         if (level is LevelBuilder.PlayableLevel playable)
         {
             // An empty intro text is still shown, and still holds production while it plays.

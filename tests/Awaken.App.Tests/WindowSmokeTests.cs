@@ -72,6 +72,25 @@ public class WindowSmokeTests
         Assert.True(ridges > 150, $"{ridges} violet pixels of ridge where the halves are mirrored");
     }
 
+    /// <summary>
+    /// The vignette's colour fringes grow towards the corners, where the main screen's CREDITS
+    /// and PRIVACY sit: they stay narrow enough that the white letters are not drawn three times
+    /// over in red, green and blue.
+    /// </summary>
+    [SkippableFact]
+    public void The_corner_buttons_text_is_not_split_into_its_colours_by_the_fringes()
+    {
+        // The splash, then the main screen at rest.
+        var image = Run(Assets.Splash.SplashScene.NAME, "--seconds", "4");
+
+        // Red on its own where the letters are white: the red image has come away from the others.
+        int SplitRed(int left, int right) =>
+            CountInBand(image, Height * 82 / 100, Height - 1, left, right, p => p.R > 140 && p.G < 80 && p.B < 80);
+        var credits = SplitRed(0, Width * 35 / 100);
+        var privacy = SplitRed(Width * 65 / 100, Width);
+        Assert.True(credits + privacy < 8, $"{credits} pixels of red alone around CREDITS, {privacy} around PRIVACY");
+    }
+
     private static RgbaImage RunShowcase(params string[] extra) => Run("showcase", extra);
 
     private static RgbaImage Run(string scene, params string[] extra)

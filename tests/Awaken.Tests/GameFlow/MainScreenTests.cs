@@ -297,6 +297,27 @@ public class MainScreenTests
         Assert.Equal(0, Warps(scene));
     }
 
+    [Theory]
+    [InlineData("credits")]
+    [InlineData("start")]
+    public void ALocksDialogStillShowingGoesWhenThePlayerOpensTheCreditsOrStartsAGame(string next)
+    {
+        using var scene = new GameSceneHost();
+        var d = scene.Director;
+        var dialog = d.interstitialDialog;
+        scene.Player.Click(scene.Pixels(LockOf(scene, Lock.FORM_CIRCLE).Transform.Position));
+        Assert.True(scene.RunUntil(() => dialog.IsShown, 1));
+
+        scene.Player.Click(scene.Pixels((next == "credits" ? d.aboutButtonController : d.gameStartButton).Transform.Position));
+        scene.Host.Step(2);
+        // Over the credits its panel and text would cross theirs; over a game start it would hang
+        // on into the warp-in.
+        Assert.False(dialog.IsShown);
+        scene.Run(0.5);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.True(next == "credits" ? d.creditsController.IsShown : !d.mainScreenController.IsShowing);
+    }
+
     [Fact]
     public void CreditsOpenedAgainPlayTheirPopInAgainAndStayOpenedWhenReopenedOnTheirWayOut()
     {

@@ -87,7 +87,8 @@ public static class BusiestLevelRun
         var kills = enforcer.CurrentLevelBotKillCount();
         Array.Sort(times);
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
-        Console.WriteLine($"  simulation: {MeasuredFrames / wall.Elapsed.TotalSeconds:F0} frames a second");
+        var framesPerSecond = MeasuredFrames / wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
         Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}");

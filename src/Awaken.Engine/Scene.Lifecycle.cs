@@ -199,6 +199,21 @@ public sealed partial class Scene
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
         objectsNeedCompaction = true;
+        if (obj.PooledCopy is { } copy && ReferenceEquals(copy.Root, obj))
+        {
+            ForgetDelayedDestroys(copy);
+            Pools.Return(copy);
+        }
+    }
+
+    // A delay asked for in the copy's last life must not reach its next one.
+    private void ForgetDelayedDestroys(PooledCopy copy)
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (copy.Contains(delayedDestroys[i].Target))
+                delayedDestroys.RemoveAt(i);
+        }
     }
 
     private void DisableTree(SceneObject obj)
@@ -252,6 +267,7 @@ public sealed partial class Scene
         live.Clear();
         pendingStart.Clear();
         Sequences.Clear();
+        Pools.Clear();
         Physics.Dispose();
     }
 

@@ -177,4 +177,25 @@ public sealed class SceneObject
     }
 
     internal void MarkDestroyed() => IsAlive = false;
+
+    /// <summary>Set on every object of a copy its template's pool may take back.</summary>
+    internal PooledCopy? PooledCopy { get; set; }
+
+    /// <summary>Back to what the template built, still dead (so old references see it gone) until revived.</summary>
+    internal void RestoreForReuse(string name, string tag, int layerAsBuilt, bool activeAsBuilt)
+    {
+        Name = name;
+        Tag = tag;
+        layer = layerAsBuilt;
+        activeSelf = activeAsBuilt;
+        IsDestroyRequested = false;
+    }
+
+    internal void Revive(bool underConstruction)
+    {
+        IsAlive = true;
+        UnderConstruction = underConstruction;
+        var parent = Transform.Parent;
+        ActiveInHierarchy = activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+    }
 }

@@ -22,6 +22,12 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    private Vector2 sizeAsBuilt;
+
+    private protected override void RememberShape() => sizeAsBuilt = size;
+
+    private protected override void ResetShape() => size = sizeAsBuilt;
+
     private void Corners(Span<Vector2> c)
     {
         var h = size * 0.5f;

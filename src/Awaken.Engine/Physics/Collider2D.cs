@@ -30,7 +30,7 @@ public abstract class Collider2D : Component
     private float bounciness;
     private short collisionGroup;
 
-    internal readonly int Id = Interlocked.Increment(ref lastId);
+    internal int Id = Interlocked.Increment(ref lastId);
 
     // ---- the physics world's bookkeeping (set while the collider is live) ----
     internal PhysicsWorld? World;
@@ -122,6 +122,33 @@ public abstract class Collider2D : Component
 
     /// <summary>The world-space axis-aligned box around the shape, from the object's current transform.</summary>
     public Bounds2D Bounds => ComputeBounds(Transform.WorldMatrix);
+
+    private (bool IsTrigger, Vector2 Offset, float Friction, float Bounciness, short Group) asBuilt;
+
+    protected internal sealed override void RememberTemplateState()
+    {
+        asBuilt = (isTrigger, offset, friction, bounciness, collisionGroup);
+        RememberShape();
+    }
+
+    // A new id too: contact pairs are ordered by it, as they would be for a new collider.
+    protected internal sealed override bool ResetForReuse()
+    {
+        if (Body is not null || WorldIndex >= 0)
+            return false;
+        (isTrigger, offset, friction, bounciness, collisionGroup) = asBuilt;
+        Id = Interlocked.Increment(ref lastId);
+        ResetShape();
+        Fixtures.Clear();
+        ShapeMatrix = default;
+        SyncedVersion = 0;
+        Area = 0f;
+        return true;
+    }
+
+    private protected abstract void RememberShape();
+
+    private protected abstract void ResetShape();
 
     // ---- lifecycle: the physics world takes the collider in and out ----
     protected sealed override void OnEnable() => Scene.Physics.AddCollider(this);

@@ -300,6 +300,52 @@ public sealed class Rigidbody2D : Component
 
     internal PhysicsWorld? World { get; set; }
 
+    private Settings asBuilt;
+
+    private struct Settings
+    {
+        public RigidbodyType2D BodyType;
+        public Vector2 Velocity;
+        public float AngularVelocity, Mass, LinearDamping, AngularDamping, GravityScale;
+        public bool FreezeRotation, Simulated, Continuous;
+    }
+
+    protected internal override void RememberTemplateState() => asBuilt = new Settings
+    {
+        BodyType = bodyType, Velocity = velocity, AngularVelocity = angularVelocity, Mass = mass,
+        LinearDamping = linearDamping, AngularDamping = angularDamping, GravityScale = GravityScale,
+        FreezeRotation = freezeRotation, Simulated = simulated, Continuous = continuous,
+    };
+
+    protected internal override bool ResetForReuse()
+    {
+        if (Body is not null)
+            return false;
+        var s = asBuilt;
+        bodyType = s.BodyType;
+        velocity = s.Velocity;
+        angularVelocity = s.AngularVelocity;
+        mass = s.Mass;
+        linearDamping = s.LinearDamping;
+        angularDamping = s.AngularDamping;
+        GravityScale = s.GravityScale;
+        freezeRotation = s.FreezeRotation;
+        simulated = s.Simulated;
+        continuous = s.Continuous;
+        WorldIndex = -1;
+        Attached.Clear();
+        SyncedPosition = default;
+        SyncedRotation = 0f;
+        HasMovePosition = false;
+        MoveTargetPosition = default;
+        HasMoveRotation = false;
+        MoveTargetRotation = 0f;
+        VelocityBeforeMove = default;
+        AngularVelocityBeforeMove = 0f;
+        RestoreVelocityAfterStep = false;
+        return true;
+    }
+
     protected override void OnEnable() => Scene.Physics.AddBody(this);
 
     protected override void OnDisable() => Scene.Physics.RemoveBody(this);

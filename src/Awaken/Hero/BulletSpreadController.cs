@@ -53,6 +53,25 @@ public sealed class BulletSpreadController : Component
     public float TopBulletTranslationSpeed => topBulletTranslationSpeed;
     public float BtmBulletTranslationSpeed => btmBulletTranslationSpeed;
 
+    private (float Speed, float Delay, float Spread, float Finalize) asBuilt;
+
+    // Pooled: a copy taken again starts as its template built it.
+    protected override void RememberTemplateState() => asBuilt = (translationSpeed, spreadDelay, spreadDuration, finalizeDuration);
+
+    protected override bool ResetForReuse()
+    {
+        (translationSpeed, spreadDelay, spreadDuration, finalizeDuration) = asBuilt;
+        isDead = false;
+        currentState = State.DEFAULT;
+        topBullet = null;
+        btmBullet = null;
+        topBulletTranslationSpeed = 0f;
+        btmBulletTranslationSpeed = 0f;
+        spriteRenderer = null;
+        box = null;
+        return true;
+    }
+
     protected override void Start()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();

@@ -26,6 +26,20 @@ public abstract class HeroShot : Component
 
     public bool IsDead => isDead;
 
+    private (float Speed, float Lifetime) asBuilt;
+
+    // Shots are pooled: a copy taken again starts as its template built it.
+    protected override void RememberTemplateState() => asBuilt = (translationSpeed, lifetime);
+
+    protected override bool ResetForReuse()
+    {
+        (translationSpeed, lifetime) = asBuilt;
+        isDead = false;
+        spriteRenderer = null;
+        box = null;
+        return true;
+    }
+
     /// <summary>Seconds from going off to removal.</summary>
     protected abstract float DestroyDelay { get; }
 

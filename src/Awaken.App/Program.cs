@@ -5,6 +5,7 @@ using Awaken.App.Logging;
 using Awaken.Desktop;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
+using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 
@@ -13,6 +14,7 @@ namespace Awaken.App;
 public static class Program
 {
     public const int ExitBadArguments = 2;
+    public const int ExitReplayDiffers = 5;
 
     public static int Main(string[] args)
     {
@@ -24,6 +26,18 @@ public static class Program
         var options = parsed.Options!;
         if (OutputPaths.Problem(options) is { } outputProblem)
             return Refuse(outputProblem);
+        Recording? recording = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                recording = Recording.Open(replayPath, AppVersion.Text);
+            }
+            catch (RecordingException e)
+            {
+                return Refuse($"--replay: {e.Message}");
+            }
+        }
 
         using var log = GameLog.Open(LogFolder.Default(Environment.GetEnvironmentVariable, PreferenceStore.CurrentPlatform));
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"the game stopped on an error: {e.ExceptionObject}");
@@ -32,16 +46,83 @@ public static class Program
         if (log.Problem is { } logProblem)
             Log.Warning(logProblem);
         var clock = Stopwatch.StartNew();
-        var code = Run(options);
+        var code = Run(options, recording);
         Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
         return code;
     }
 
-    private static int Run(LaunchOptions options)
+    private static int Run(LaunchOptions options, Recording? recording)
     {
         // Asked now, so that the display's answer comes while the scene loads.
         var display = options.Headless ? null : DisplayProbe.Start();
+        var start = recording is null ? RunStart.Of(options) : RunStart.Of(recording.Header);
 
+        var (preferences, settings) = recording is null ? OpenStores(options) : (PreferenceStore.InMemory(), PreferenceStore.InMemory());
+        using var host = options.Headless
+            ? new HeadlessHost(new GameHostOptions { Seed = start.Seed ?? 1, Preferences = preferences, Settings = settings })
+            : new GameHost(new GameHostOptions { Seed = start.Seed, Preferences = preferences, Settings = settings });
+        using var signals = QuitSignals.Install(host);
+        GameScenes.RegisterAll(host);
+        if (!host.HasScene(start.Scene))
+            return Refuse($"there is no scene '{start.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
+        host.Input.ScreenWidth = start.Width;
+        host.Input.ScreenHeight = start.Height;
+        using var recorder = options.RecordPath is { } recordPath
+            ? ReplayRecorder.Start(host, recordPath, RecordingHeader.Of(host, AppVersion.Text, start.Scene, start.StartOptions))
+            : null;
+        using var replay = recording is null ? null : ReplayPlayer.Start(host, recording);
+        if (replay is null)
+            host.LoadScene(start.Scene);
+        else
+            Log.Info($"replaying {recording!.Path}: {recording.Frames} frames of '{start.Scene}', seed {start.Seed}, progress and settings as recorded (in memory)");
+        if (!TryApplyEffects(host, options, start.Scene))
+            return ExitBadArguments;
+        if (start.Chapter is { } chapter && !TryStartAtChapter(chapter))
+            return ExitBadArguments;
+
+        // Resolved now: the window moves the working folder to where F12 screenshots go.
+        var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
+        var code = options.Headless
+            ? HeadlessRun.Run((HeadlessHost)host, options, replay)
+            : DesktopRunner.Run(host, new DesktopSettings
+            {
+                Width = start.Width,
+                Height = start.Height,
+                VSync = options.VSync,
+                WindowMode = options.WindowMode ?? WindowMode.Windowed,
+                Frames = options.Frames,
+                Seconds = options.Seconds,
+                ScreenshotPath = options.ScreenshotPath,
+                ReportPath = options.ReportPath,
+                Replay = replay,
+            }, display);
+        if (code == 0 && statePath is not null
+            && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
+            return ExitBadArguments;
+        return code == 0 && replay is not null ? ReplayOutcome(replay) : code;
+    }
+
+    /// <summary>The replay's one sentence, in the log, and its exit code.</summary>
+    private static int ReplayOutcome(ReplayPlayer replay)
+    {
+        var summary = replay.Summary();
+        if (replay.Problem is not null)
+        {
+            Log.Error(summary);
+            return ExitBadArguments;
+        }
+        if (replay.Difference is not null)
+        {
+            Log.Error(summary);
+            return ExitReplayDiffers;
+        }
+        Log.Info(summary);
+        return 0;
+    }
+
+    /// <summary>The player's progress and settings, as the command line asks for them.</summary>
+    private static (PreferenceStore Preferences, PreferenceStore Settings) OpenStores(LaunchOptions options)
+    {
         // The stores cope with an unreadable or unwritable folder themselves: they log and keep values in memory.
         var preferences = OpenPreferences(options);
         var settings = options.ConfigFolder is { } configFolder
@@ -49,40 +130,7 @@ public static class Program
             : PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
         if (options.ReducedMotion is { } reducedMotion)
             new Awaken.Presentation.ViewSettings(settings).IsReducedMotion = reducedMotion;
-        using var host = options.Headless
-            ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences, Settings = settings })
-            : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences, Settings = settings });
-        using var signals = QuitSignals.Install(host);
-        GameScenes.RegisterAll(host);
-        if (!host.HasScene(options.Scene))
-            return Refuse($"there is no scene '{options.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
-        host.Input.ScreenWidth = options.Width;
-        host.Input.ScreenHeight = options.Height;
-        host.LoadScene(options.Scene);
-        if (!TryApplyEffects(host, options))
-            return ExitBadArguments;
-        if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
-            return ExitBadArguments;
-
-        // Resolved now: the window moves the working folder to where F12 screenshots go.
-        var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
-        var code = options.Headless
-            ? HeadlessRun.Run((HeadlessHost)host, options)
-            : DesktopRunner.Run(host, new DesktopSettings
-            {
-                Width = options.Width,
-                Height = options.Height,
-                VSync = options.VSync,
-                WindowMode = options.WindowMode ?? WindowMode.Windowed,
-                Frames = options.Frames,
-                Seconds = options.Seconds,
-                ScreenshotPath = options.ScreenshotPath,
-                ReportPath = options.ReportPath,
-            }, display);
-        if (code == 0 && statePath is not null
-            && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
-            return ExitBadArguments;
-        return code;
+        return (preferences, settings);
     }
 
     private static int Refuse(string sentence)
@@ -124,7 +172,7 @@ public static class Program
     }
 
     /// <summary>Sets the command line's pass parameters; a pass the scene does not run is refused, as the option would do nothing.</summary>
-    private static bool TryApplyEffects(GameHost host, LaunchOptions options)
+    private static bool TryApplyEffects(GameHost host, LaunchOptions options, string sceneName)
     {
         var effects = host.ActiveScene!.Rendering.ImageEffects;
         foreach (var (shader, parameter, value) in options.Effects)
@@ -140,7 +188,7 @@ public static class Program
             if (!found)
             {
                 var present = effects.Count == 0 ? "none" : string.Join(", ", effects.Select(e => e.Shader).Distinct());
-                Refuse($"--effect {shader}.{parameter}: the scene '{options.Scene}' runs no {shader} pass (its passes: {present})");
+                Refuse($"--effect {shader}.{parameter}: the scene '{sceneName}' runs no {shader} pass (its passes: {present})");
                 return false;
             }
         }

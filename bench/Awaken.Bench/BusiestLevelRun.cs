@@ -6,7 +6,7 @@ using Awaken.Engine.Input;
 using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Bench;
 
@@ -57,9 +57,17 @@ public static class BusiestLevelRun
             if (d.IsHeroConfigured && d.NickFury.HeroController is { } hero && !hero.PickupManager.IsInvincible)
                 d.NickFury.ApplyPickup(PickupTemplates.Invincible);
         }
+        // The chapter opens with a long speech: a page a second, as a reader would turn them.
+        void TurnDialogPages()
+        {
+            var dialog = d.interstitialDialog;
+            if (dialog.IsPaging && dialog.IsShown && host.Time.FrameCount % 60 == 0)
+                dialog.downArrow!.Click();
+        }
         var reached = host.RunUntil(() =>
         {
             KeepImmune();
+            TurnDialogPages();
             return enforcer.CurrentLevelBotKillCompletionCount() == BusiestKillCount;
         }, 60 * 60 * 10);
         if (!reached)

@@ -12,7 +12,7 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HeadlessHost host, LaunchOptions options, ReplayPlayer? replay = null)
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, ReplayPlayer? replay = null)
     {
         if (replay is not null)
             replay.RunToEnd();
@@ -24,7 +24,7 @@ public static class HeadlessRun
         var scene = host.ActiveScene!;
         if (options.ScreenshotPath is { } shot)
         {
-            var image = new SoftwareFrameRenderer().Render(scene, options.Width, options.Height);
+            var image = new SoftwareFrameRenderer().Render(scene, width, height);
             if (!OutputFile.TryWrite("screenshot", shot, path => PngWriter.Save(image, path)))
                 return Program.ExitBadArguments;
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");

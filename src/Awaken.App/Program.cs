@@ -8,6 +8,7 @@ using Awaken.Engine.Hosting;
 using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
+using Awaken.GameFlow.Settings;
 
 namespace Awaken.App;
 
@@ -46,18 +47,32 @@ public static class Program
         if (log.Problem is { } logProblem)
             Log.Warning(logProblem);
         var clock = Stopwatch.StartNew();
+        var ended = 0;
+        void Ended(int code)
+        {
+            if (Interlocked.Exchange(ref ended, 1) == 0)
+                Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        }
+        // A run can also end without coming back here (the window's display gone): it logs its end too.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            Ended(Environment.ExitCode);
+            log.Dispose();
+        };
         var code = Run(options, recording);
-        Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        Ended(code);
         return code;
     }
 
     private static int Run(LaunchOptions options, Recording? recording)
     {
         // Asked now, so that the display's answer comes while the scene loads.
-        var display = options.Headless ? null : DisplayProbe.Start();
-        var start = recording is null ? RunStart.Of(options) : RunStart.Of(recording.Header);
+        var probe = options.Headless ? null : DisplayProbe.Start();
 
+        // A replay keeps its progress and settings in memory: watching one changes nothing of the player's.
         var (preferences, settings) = recording is null ? OpenStores(options) : (PreferenceStore.InMemory(), PreferenceStore.InMemory());
+        var display = new DisplaySettings(settings);
+        var start = recording is null ? RunStart.Of(options, display.Placement) : RunStart.Of(recording.Header);
         using var host = options.Headless
             ? new HeadlessHost(new GameHostOptions { Seed = start.Seed ?? 1, Preferences = preferences, Settings = settings })
             : new GameHost(new GameHostOptions { Seed = start.Seed, Preferences = preferences, Settings = settings });
@@ -79,23 +94,14 @@ public static class Program
             return ExitBadArguments;
         if (start.Chapter is { } chapter && !TryStartAtChapter(chapter))
             return ExitBadArguments;
+        if (start.FinalBossHits is { } hits && !TrySetFinalBossHits(hits))
+            return ExitBadArguments;
 
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
         var code = options.Headless
-            ? HeadlessRun.Run((HeadlessHost)host, options, replay)
-            : DesktopRunner.Run(host, new DesktopSettings
-            {
-                Width = start.Width,
-                Height = start.Height,
-                VSync = options.VSync,
-                WindowMode = options.WindowMode ?? WindowMode.Windowed,
-                Frames = options.Frames,
-                Seconds = options.Seconds,
-                ScreenshotPath = options.ScreenshotPath,
-                ReportPath = options.ReportPath,
-                Replay = replay,
-            }, display);
+            ? HeadlessRun.Run((HeadlessHost)host, options, start.Width, start.Height, replay)
+            : RunWindow(host, options, display, start, probe, replay);
         if (code == 0 && statePath is not null
             && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
             return ExitBadArguments;
@@ -128,9 +134,39 @@ public static class Program
         var settings = options.ConfigFolder is { } configFolder
             ? PreferenceStore.OpenFile(Path.Combine(configFolder, PreferenceStore.SettingsFileName))
             : PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
+        Log.Info($"settings: {settings.Count} entries ({settings.FilePath ?? "memory only"})");
         if (options.ReducedMotion is { } reducedMotion)
             new Awaken.Presentation.ViewSettings(settings).IsReducedMotion = reducedMotion;
         return (preferences, settings);
+    }
+
+    // The window opens as the player left it (mode, vsync, size, place, monitor) unless the
+    // command line says otherwise, and its place is kept for the next start when it closes.
+    // A replay opens a plain window at the recorded size, wherever the window manager puts it.
+    private static int RunWindow(GameHost host, LaunchOptions options, DisplaySettings display, RunStart start, DisplayProbe? probe, ReplayPlayer? replay)
+    {
+        var placed = options.Width is null && replay is null;
+        var code = DesktopRunner.Run(host, new DesktopSettings
+        {
+            Width = start.Width,
+            Height = start.Height,
+            X = placed ? display.Placement.X : 0,
+            Y = placed ? display.Placement.Y : 0,
+            Monitor = placed ? display.Placement.Monitor : 0,
+            VSync = options.VSync ?? (replay is null ? display.VSync : true),
+            WindowMode = options.WindowMode ?? (replay is null ? display.Mode : WindowMode.Windowed),
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+            ReportPath = options.ReportPath,
+            Replay = replay,
+        }, probe);
+        if (replay is null && host.Window is not HeadlessWindow)
+        {
+            new DisplaySettings(host.Settings).RememberPlacement(host.Window.Placement);
+            host.Settings.Save();
+        }
+        return code;
     }
 
     private static int Refuse(string sentence)
@@ -168,6 +204,17 @@ public static class Program
             return false;
         }
         director.startChapter = chapter;
+        return true;
+    }
+
+    private static bool TrySetFinalBossHits(int hits)
+    {
+        if (MasterControlProgram.instance is not { } director)
+        {
+            Refuse("--final-boss-hits needs the game scene (main)");
+            return false;
+        }
+        director.finalBossHitPoints = hits;
         return true;
     }
 

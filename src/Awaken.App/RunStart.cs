@@ -1,4 +1,5 @@
 using Awaken.App.CommandLine;
+using Awaken.Engine.Hosting;
 using Awaken.Engine.Replays;
 
 namespace Awaken.App;
@@ -6,26 +7,43 @@ namespace Awaken.App;
 /// <summary>How a run begins: as the command line asks, or as a recording says its run began.</summary>
 public sealed record RunStart
 {
-    /// <summary>The start option a recording keeps for --chapter.</summary>
+    /// <summary>The start options a recording keeps for --chapter and --final-boss-hits.</summary>
     public const string ChapterOption = "chapter";
+    public const string FinalBossHitsOption = "final-boss-hits";
 
     public ulong? Seed { get; init; }
     public required string Scene { get; init; }
     public int? Chapter { get; init; }
+    public int? FinalBossHits { get; init; }
     public int Width { get; init; }
     public int Height { get; init; }
 
     /// <summary>What a recording keeps of the options that change the game.</summary>
-    public IReadOnlyList<KeyValuePair<string, int>> StartOptions =>
-        Chapter is { } chapter ? [new(ChapterOption, chapter)] : [];
+    public IReadOnlyList<KeyValuePair<string, int>> StartOptions
+    {
+        get
+        {
+            var options = new List<KeyValuePair<string, int>>();
+            if (Chapter is { } chapter)
+                options.Add(new(ChapterOption, chapter));
+            if (FinalBossHits is { } hits)
+                options.Add(new(FinalBossHitsOption, hits));
+            return options;
+        }
+    }
 
-    public static RunStart Of(LaunchOptions options) => new()
+    /// <summary>
+    /// The command line's start; a window without --size opens where the player left it, a
+    /// headless run at the default size.
+    /// </summary>
+    public static RunStart Of(LaunchOptions options, WindowPlacement placement) => new()
     {
         Seed = options.Seed,
-        Scene = options.Scene,
+        Scene = options.StartScene,
         Chapter = options.Chapter,
-        Width = options.Width,
-        Height = options.Height,
+        FinalBossHits = options.FinalBossHits,
+        Width = options.Width ?? (options.Headless ? LaunchOptions.DefaultWidth : placement.Width),
+        Height = options.Height ?? (options.Headless ? LaunchOptions.DefaultHeight : placement.Height),
     };
 
     /// <summary>The recorded start; the window opens at the recorded size (or the default one, for a size no window has).</summary>
@@ -38,6 +56,7 @@ public sealed record RunStart
             Seed = header.Seed,
             Scene = header.Scene,
             Chapter = header.StartOption(ChapterOption),
+            FinalBossHits = header.StartOption(FinalBossHitsOption),
             Width = fits ? header.ScreenWidth : LaunchOptions.DefaultWidth,
             Height = fits ? header.ScreenHeight : LaunchOptions.DefaultHeight,
         };

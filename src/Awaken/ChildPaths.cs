@@ -20,6 +20,9 @@ public static class ChildPaths
     public const string Shield = "shield";
     // The picture of a power's icon, which the icon's animations move.
     public const string Glyph = "glyph";
+    // The level intro text's label and the echo that swells behind it.
+    public const string IntroText = "text";
+    public const string IntroEcho = "echo";
 
     // The pieces of a bot, inside its sprite container.
     public const string Head = "head";
@@ -34,6 +37,46 @@ public static class ChildPaths
     public const string LeftLeg = "left-leg";
     public const string RightLeg = "right-leg";
     public const string MiddleLegs = "middle_legs";
+
+    // The screens' animated pieces: the main screen's three groups, a lock's parts, the warp-ins'
+    // decoy, beam and rings, a tutorial hint's zone and symbol, the splash's pieces.
+    public const string LogoAnchor = "logo-anchor";
+    public const string UiAnchor = "ui-anchor";
+    public const string CornerAnchor = "corner-anchor";
+    public const string TopCornerAnchor = "top-corner-anchor";
+    public const string Padlock = "padlock";
+    public const string Shackle = "shackle";
+    public const string Icon = "icon";
+    public const string FakeHero = "fake-hero";
+    public const string Beam = "beam";
+    public const string Rings = "rings";
+    public const string WarpHero = "hero";
+    public const string Zone = "zone";
+    public const string HintSymbol = "symbol";
+    public const string BootLine = "boot-line";
+    public const string Logo = "logo";
+    public const string Tagline = "tagline";
+
+    // The story and the ending: the story hero's close-up and its pieces, the intro text's second
+    // line, the fade's black, the large CPU's die and the Orvexis inside it.
+    public const string StoryHeroContainer = "hero-container";
+    public const string StoryHero = "hero";
+    public const string StoryJetpack = "jetpack";
+    public const string StoryVisor = "visor";
+    public const string IntroLine = "line";
+    public const string Black = "black";
+    public const string CpuDie = "die";
+    public const string Orvexis = "orvexis";
+    // The credits' content, which rolls in at the end of the game.
+    public const string CreditsRoll = "roll";
+
+    public const string SpriteContainerPadlock = SpriteContainer + Slash + Padlock;
+    public const string SpriteContainerShackle = SpriteContainer + Slash + Shackle;
+
+    public const string StoryHeroContainerHero = StoryHeroContainer + Slash + StoryHero;
+    public const string StoryHeroContainerJetpack = StoryHeroContainer + Slash + StoryJetpack;
+    public const string StoryHeroContainerVisor = StoryHeroContainer + Slash + StoryVisor;
+    public const string CpuOrvexis = CpuDie + Slash + Orvexis;
 
     public const string HeroSpritePickupContainer = HeroSprite + Slash + PickupContainer;
 

@@ -74,11 +74,30 @@ public class WindowSmokeTests
         Assert.Contains($"window: {Width}x{Height}", window.StdOut);
     }
 
-    private static RgbaImage RunShowcase(params string[] extra)
+    /// <summary>
+    /// The mountains' halves are drawn mirrored as often as not; GL culls faces wound the other way,
+    /// so a mirrored sprite must still reach the picture.
+    /// </summary>
+    [SkippableFact]
+    public void Mirrored_sprites_are_drawn_as_the_others_are()
+    {
+        var image = Run("scenery-lab-mountains", "--seconds", "3");
+        var view = Awaken.Assets.Screen.CameraRig.Framing.View((float)Width / Height);
+        int Column(float x) => (int)((x - view.Min.X) / view.Width * Width);
+        int Row(float y) => (int)((view.Max.Y - y) / view.Height * Height);
+        // After 3 s, every half of the two ranges between x = -3 and 6 is a mirrored one; the
+        // ranges rise up to 3 units over the ground's top at y = -4.6.
+        var ridges = CountInBand(image, Row(-4.6f + 3f), Row(-4.6f + 0.3f), Column(-3f), Column(6f), IsViolet);
+        Assert.True(ridges > 150, $"{ridges} violet pixels of ridge where the halves are mirrored");
+    }
+
+    private static RgbaImage RunShowcase(params string[] extra) => Run("showcase", extra);
+
+    private static RgbaImage Run(string scene, params string[] extra)
     {
         using var folder = new TempFolder();
-        var shot = folder.File("showcase.png");
-        var run = RunWindow(folder.Path, ["--scene", "showcase", "--size", $"{Width}x{Height}", "--screenshot", shot, .. extra]);
+        var shot = folder.File(scene + ".png");
+        var run = RunWindow(folder.Path, ["--scene", scene, "--size", $"{Width}x{Height}", "--screenshot", shot, .. extra]);
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}:\n{run.Output}");
         return PngReader.Load(shot);
     }
@@ -117,6 +136,7 @@ public class WindowSmokeTests
 
     private static bool IsDark((byte R, byte G, byte B, byte A) p) => p.R < 40 && p.G < 40 && p.B < 50;
     private static bool IsCyan((byte R, byte G, byte B, byte A) p) => p.B >= 100 && p.G >= 70 && p.R < 100 && p.B + p.G > 3 * p.R;
+    private static bool IsViolet((byte R, byte G, byte B, byte A) p) => p.B >= 90 && p.B > p.G + 40 && p.R > p.G;
     private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G < 110 && p.B < 110;
     private static bool IsYellow((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.G > 140 && p.B < 100;
 

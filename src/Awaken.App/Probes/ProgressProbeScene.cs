@@ -1,7 +1,7 @@
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.App.Probes;
 

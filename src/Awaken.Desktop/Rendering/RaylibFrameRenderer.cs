@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private readonly SpriteAtlas.Entry squareDot;
     private int boundTexture = -1;
     private int frame;
+    private RenderSystem? preparedFor;
+    private int preparedCount;
 
     public RaylibFrameRenderer()
     {
@@ -49,6 +51,7 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
         post.EnsureSize(w, h);
+        PrepareAhead(scene.Rendering);
         var camera = scene.Rendering.MainCamera;
         Raylib.BeginTextureMode(post.SceneTarget);
         Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
@@ -66,6 +69,20 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         post.Run(scene.Rendering.ImageEffects, scene.Host.Time.UnscaledTimeSinceStart);
         if (++frame % 600 == 0)
             PruneTexts();
+    }
+
+    // Hands the scene's newly named sprites to the atlas's worker and uploads what it has baked.
+    private void PrepareAhead(RenderSystem rendering)
+    {
+        if (!ReferenceEquals(rendering, preparedFor))
+        {
+            preparedFor = rendering;
+            preparedCount = 0;
+        }
+        var prepared = rendering.PreparedSprites;
+        for (; preparedCount < prepared.Count; preparedCount++)
+            atlas.Prepare(prepared[preparedCount]);
+        atlas.UploadBaked();
     }
 
     /// <summary>Draws the finished frame to the window, filling it.</summary>
@@ -100,8 +117,8 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         {
             case DrawKind.Sprite:
                 var sprite = item.SpriteRenderer!.Sprite;
-                if (sprite is not null)
-                    DrawSprite(atlas.Get(sprite), item.World, item.Color, view);
+                if (sprite is not null && atlas.TryGet(sprite, out var entry))
+                    DrawSprite(entry, item.World, item.Color, view);
                 break;
             case DrawKind.Particles:
                 DrawParticles(item.ParticleSystem!, item.World, view);
@@ -119,10 +136,12 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var p1 = view.ToPixels(Vector2.Transform(new Vector2(b.Min.X, b.Min.Y), world)); // bottom-left
         var p2 = view.ToPixels(Vector2.Transform(new Vector2(b.Max.X, b.Min.Y), world)); // bottom-right
         var p3 = view.ToPixels(Vector2.Transform(new Vector2(b.Max.X, b.Max.Y), world)); // top-right
-        Quad(entry, p0, p1, p2, p3, tint);
+        // A mirrored sprite (a flip, a negative scale) winds the other way round, and GL culls
+        // the back faces: go round its corners the other way, each keeping its texture corner.
+        Quad(entry, p0, p1, p2, p3, tint, mirrored: world.GetDeterminant() < 0f);
     }
 
-    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint)
+    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored = false)
     {
         var texture = atlas.PageTexture(entry.Page);
         BindTexture(texture);
@@ -132,15 +151,26 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var (r, g, bl, a) = tint.ToBytes();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(r, g, bl, a);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(p3.X, p3.Y);
+        Corner(u0, v0, p0);
+        if (mirrored)
+        {
+            Corner(u1, v0, p3);
+            Corner(u1, v1, p2);
+            Corner(u0, v1, p1);
+        }
+        else
+        {
+            Corner(u0, v1, p1);
+            Corner(u1, v1, p2);
+            Corner(u1, v0, p3);
+        }
         Rlgl.End();
+    }
+
+    private static void Corner(float u, float v, Vector2 p)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void BindTexture(Texture2D texture)

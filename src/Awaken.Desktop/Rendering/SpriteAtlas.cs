@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Imaging;
@@ -9,6 +10,8 @@ namespace Awaken.Desktop.Rendering;
 /// <summary>
 /// Every sprite rasterised once, with its glow, into shelves of a few large textures. Drawing
 /// from one page keeps Raylib's batch unbroken, which is most of the speed on software GL.
+/// Sprites named ahead (<see cref="Prepare"/>) are rasterised on a worker thread and uploaded at
+/// the start of a frame once ready: a large one takes tens of milliseconds, a hitch in play.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -17,8 +20,19 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Pixels per sprite unit at which sprites are baked: sharp up to about 1440p at the usual zoom.</summary>
     public const float BakePixelsPerUnit = 96f;
 
+    // Each upload of a large sprite copies megabytes into a texture: spread them over frames.
+    private const int UploadsPerFrame = 2;
+
     private readonly Dictionary<int, Entry> entries = [];
     private readonly List<Page> pages = [];
+    // Handed to the worker and not back yet (main thread only).
+    private readonly HashSet<int> preparing = [];
+    private readonly ConcurrentQueue<Sprite> toBake = new();
+    private readonly ConcurrentQueue<Baked> baked = new();
+    private int workerRunning;
+    private volatile bool disposed;
+
+    private readonly record struct Baked(Sprite Sprite, RgbaImage? Image, Bounds2D Covered);
 
     public readonly record struct Entry(int Page, Rectangle Source, Bounds2D Covered);
 
@@ -32,6 +46,62 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         entry = Place(image, covered);
         entries.Add(sprite.Id, entry);
         return entry;
+    }
+
+    /// <summary>The sprite's entry, unless it is still being baked ahead: then it sits this frame out.</summary>
+    public bool TryGet(Sprite sprite, out Entry entry)
+    {
+        if (entries.TryGetValue(sprite.Id, out entry))
+            return true;
+        if (preparing.Contains(sprite.Id))
+            return false;
+        entry = Get(sprite);
+        return true;
+    }
+
+    /// <summary>Starts baking a sprite on the worker, unless it is baked or on its way.</summary>
+    public void Prepare(Sprite sprite)
+    {
+        if (entries.ContainsKey(sprite.Id) || !preparing.Add(sprite.Id))
+            return;
+        toBake.Enqueue(sprite);
+        if (Interlocked.CompareExchange(ref workerRunning, 1, 0) == 0)
+            Task.Run(BakeQueued);
+    }
+
+    /// <summary>Uploads what the worker has finished, a few a frame; called on the main thread before drawing.</summary>
+    public void UploadBaked()
+    {
+        for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+        {
+            preparing.Remove(b.Sprite.Id);
+            // A sprite the worker could not bake is baked here when first drawn, and fails there.
+            if (b.Image is not null && !entries.ContainsKey(b.Sprite.Id))
+                entries.Add(b.Sprite.Id, Place(b.Image, b.Covered));
+        }
+    }
+
+    private void BakeQueued()
+    {
+        while (true)
+        {
+            while (!disposed && toBake.TryDequeue(out var sprite))
+            {
+                try
+                {
+                    var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
+                    baked.Enqueue(new Baked(sprite, image, covered));
+                }
+                catch (Exception)
+                {
+                    baked.Enqueue(new Baked(sprite, null, default));
+                }
+            }
+            Volatile.Write(ref workerRunning, 0);
+            // A sprite queued after the last look but before the flag dropped still gets baked.
+            if (disposed || toBake.IsEmpty || Interlocked.CompareExchange(ref workerRunning, 1, 0) != 0)
+                return;
+        }
     }
 
     /// <summary>Adds a picture that is not a sprite (the particle dot), covering the given local box.</summary>
@@ -76,6 +146,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        disposed = true;
         foreach (var page in pages)
             Raylib.UnloadTexture(page.Texture);
         pages.Clear();

@@ -11,7 +11,8 @@ namespace Awaken.Engine.Hosting;
 /// Owns the engine services (clock, input, random, preferences, mixer), the registered scenes
 /// and the active one, and runs frames. A backend calls <see cref="RunFrame"/> with the real
 /// frame time after filling <see cref="Input"/>; the headless host does the same with fixed times.
-/// Each frame that changed a preference ends with a save, so progress survives a crash.
+/// Each frame that changed the progress or the settings ends with a save of that store, so
+/// neither is lost in a crash.
 /// </summary>
 public class GameHost : IDisposable
 {
@@ -40,6 +41,9 @@ public class GameHost : IDisposable
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The window the game runs in; a backend puts its own here when it opens one.</summary>
+    public IGameWindow Window { get; set; } = new HeadlessWindow();
     public bool RethrowComponentErrors { get; set; }
 
     /// <summary>
@@ -62,17 +66,28 @@ public class GameHost : IDisposable
         var op = LoadSceneAsync(name);
         op.AllowSceneActivation = true;
         if (!inFrame)
-            ActivatePending();
+            AdvancePendingLoad(force: true);
     }
 
-    /// <summary>Prepares a scene whose activation waits for <see cref="SceneLoadOperation.AllowSceneActivation"/>.</summary>
+    /// <summary>
+    /// Loads a scene in the background: built at the end of this frame (asleep), it activates at
+    /// the end of the first frame in which <see cref="SceneLoadOperation.AllowSceneActivation"/>
+    /// is set. A newer request replaces one that has not activated yet.
+    /// </summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         if (!sceneRecipes.ContainsKey(name))
             throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        DiscardPrepared();
         pendingLoad = new SceneLoadOperation(name);
         return pendingLoad;
     }
+
+    /// <summary>
+    /// Whether background loads may finish now. A real host always lets them; a test can hold
+    /// them back to decide when loading ends (<see cref="HeadlessHost.HoldSceneLoading"/>).
+    /// </summary>
+    protected virtual bool CanFinishLoading => true;
 
     /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
     public void RunFrame(double realDeltaSeconds)
@@ -92,7 +107,7 @@ public class GameHost : IDisposable
                 inFrame = false;
             }
             Mixer.Update(Time.UnscaledDeltaTime);
-            ActivatePending();
+            AdvancePendingLoad(force: false);
             observer?.FrameEnded();
             Input.BeginFrame();
         }
@@ -100,6 +115,7 @@ public class GameHost : IDisposable
         {
             // Also when the frame fails: an error that ends the process must not take the progress with it.
             Preferences.SaveAtFrameEnd();
+            Settings.SaveAtFrameEnd();
         }
     }
 
@@ -128,29 +144,54 @@ public class GameHost : IDisposable
         Log.Error($"{source.GetType().Name} on '{source.SceneObject?.Name}': {e}");
     }
 
-    private void ActivatePending()
+    // A load builds its scene once loading may finish, and activates it once it is allowed to.
+    // A load started outside a frame (the first scene) does both at once.
+    private void AdvancePendingLoad(bool force)
     {
-        if (pendingLoad is not { AllowSceneActivation: true } op)
+        if (pendingLoad is not { } op)
+            return;
+        if (op.Prepared is null)
+        {
+            if (!force && !CanFinishLoading)
+                return;
+            var prepared = new Scene(this, op.SceneName);
+            prepared.BeginBuild();
+            try
+            {
+                sceneRecipes[op.SceneName](prepared);
+            }
+            catch
+            {
+                pendingLoad = null;
+                prepared.Unload();
+                throw;
+            }
+            op.Prepared = prepared;
+        }
+        if (!op.AllowSceneActivation)
             return;
         pendingLoad = null;
+        var scene = op.Prepared!;
         ActiveScene?.Unload();
-        var scene = new Scene(this, op.SceneName);
         ActiveScene = scene;
-        scene.BeginBuild();
-        try
-        {
-            sceneRecipes[op.SceneName](scene);
-        }
-        finally
-        {
-            scene.EndBuild();
-        }
+        // The new scene's components wake only now, when it has replaced the old one.
+        scene.EndBuild();
         Log.Info($"scene '{op.SceneName}' loaded");
         op.Complete();
     }
 
+    private void DiscardPrepared()
+    {
+        if (pendingLoad?.Prepared is not { } prepared)
+            return;
+        pendingLoad.Prepared = null;
+        // Never woken, so none of its components hears of it.
+        prepared.Unload();
+    }
+
     public virtual void Dispose()
     {
+        DiscardPrepared();
         ActiveScene?.Unload();
         ActiveScene = null;
         Preferences.Save();

@@ -17,6 +17,14 @@ public sealed class HeadlessHost : GameHost
     /// <summary>The scripted keyboard, pad, mouse and window, reported before each frame (before <see cref="Script"/>).</summary>
     public ScriptedPlayer Player { get; }
 
+    /// <summary>
+    /// While set, background scene loads do not finish: a test decides when loading ends by
+    /// clearing it (a real load takes as long as it takes).
+    /// </summary>
+    public bool HoldSceneLoading { get; set; }
+
+    protected override bool CanFinishLoading => !HoldSceneLoading;
+
     /// <summary>The real duration fed to each frame.</summary>
     public double FrameSeconds { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Awaken.Engine.Rendering;
 
 namespace Awaken.Engine.Imaging;
@@ -15,8 +16,10 @@ public static class SpriteRasterizer
 
     /// <summary>
     /// Rasterises at the given pixels per sprite unit. The image covers the sprite's padded bounds;
-    /// row 0 is the top (largest y), as image formats and GPUs expect.
+    /// row 0 is the top (largest y), as image formats and GPUs expect. Safe to call from any
+    /// thread. Its loops run a few times in a process, so they are compiled fully at once.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static RgbaImage Rasterize(Sprite sprite, float pixelsPerUnit, out Bounds2D covered)
     {
         covered = sprite.PaddedBounds;
@@ -73,20 +76,146 @@ public static class SpriteRasterizer
         var y0 = Math.Max(0, (int)MathF.Floor((b.Min.Y - pad - origin.Y) * ppu));
         var x1 = Math.Min(w - 1, (int)MathF.Ceiling((b.Max.X + pad - origin.X) * ppu));
         var y1 = Math.Min(h - 1, (int)MathF.Ceiling((b.Max.Y + pad - origin.Y) * ppu));
-        var color = shape.Color;
-        for (var y = y0; y <= y1; y++)
+        if (x1 < x0 || y1 < y0)
+            return;
+        var area = new PixelArea(x0, y0, x1, y1, origin, ppu);
+        // A long line or a large outline covers few of the pixels of its box: their coverage is
+        // found edge by edge, near the edges only, to the same value the distance gives.
+        if (shape.Kind == ShapeKind.Polyline && shape.Points.Length > 1)
+            Composite(shape.Color, PolylineCoverage(shape, area), area, buffer, w);
+        else if (shape.Kind == ShapeKind.Polygon)
+            Composite(shape.Color, PolygonCoverage(shape.Points, area), area, buffer, w);
+        else
+            Composite(shape.Color, DistanceCoverage(shape, area), area, buffer, w);
+    }
+
+    /// <summary>The pixels x0..x1, y0..y1 of the image a shape may touch, and where their centres lie in sprite units.</summary>
+    private readonly record struct PixelArea(int X0, int Y0, int X1, int Y1, Vector2 Origin, float Ppu)
+    {
+        public int Width => X1 - X0 + 1;
+        public int Height => Y1 - Y0 + 1;
+        public Vector2 Center(int x, int y) => Origin + new Vector2(x + 0.5f, y + 0.5f) / Ppu;
+
+        /// <summary>Coverage of a pixel whose centre lies <paramref name="d"/> outside the shape's edge.</summary>
+        public float Coverage(float d) => Math.Clamp(0.5f - d * Ppu, 0f, 1f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Composite(Color color, float[] coverage, PixelArea area, Vector4[] buffer, int w)
+    {
+        for (var y = area.Y0; y <= area.Y1; y++)
         {
-            for (var x = x0; x <= x1; x++)
+            var row = (y - area.Y0) * area.Width - area.X0;
+            for (var x = area.X0; x <= area.X1; x++)
             {
-                var p = origin + new Vector2(x + 0.5f, y + 0.5f) / ppu;
-                var d = SignedDistance(shape, p);
-                var coverage = Math.Clamp(0.5f - d * ppu, 0f, 1f);
-                if (coverage <= 0f)
+                var c = coverage[row + x];
+                if (c <= 0f)
                     continue;
-                var a = color.A * coverage;
+                var a = color.A * c;
                 ref var dst = ref buffer[y * w + x];
                 dst = new Vector4(color.R * a, color.G * a, color.B * a, a) + dst * (1f - a);
             }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] DistanceCoverage(in SpriteShape shape, PixelArea area)
+    {
+        var coverage = new float[area.Width * area.Height];
+        for (var y = area.Y0; y <= area.Y1; y++)
+        {
+            for (var x = area.X0; x <= area.X1; x++)
+                coverage[(y - area.Y0) * area.Width + x - area.X0] = area.Coverage(SignedDistance(shape, area.Center(x, y)));
+        }
+        return coverage;
+    }
+
+    // A pixel takes its nearest segment's coverage: each segment only visits its own box.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] PolylineCoverage(in SpriteShape shape, PixelArea area)
+    {
+        var coverage = new float[area.Width * area.Height];
+        var points = shape.Points;
+        var half = shape.StrokeWidth * 0.5f;
+        var segments = shape.Closed && points.Length > 2 ? points.Length : points.Length - 1;
+        for (var i = 0; i < segments; i++)
+        {
+            var a = points[i];
+            var b = points[(i + 1) % points.Length];
+            var reach = half + 1.5f / area.Ppu;
+            ForBox(area, Vector2.Min(a, b) - new Vector2(reach), Vector2.Max(a, b) + new Vector2(reach), (x, y, index) =>
+            {
+                var c = area.Coverage(SegmentDistance(a, b, area.Center(x, y)) - half);
+                if (c > coverage[index])
+                    coverage[index] = c;
+            });
+        }
+        return coverage;
+    }
+
+    // Inside or outside by the crossings of each pixel row (the rule the distance uses), and the
+    // distance itself only for pixels within reach of an edge, where the edge is soft.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] PolygonCoverage(ReadOnlySpan<Vector2> points, PixelArea area)
+    {
+        var coverage = new float[area.Width * area.Height];
+        var near = new bool[coverage.Length];
+        var pts = points.ToArray();
+        var crossings = new List<float>(pts.Length);
+        for (var y = area.Y0; y <= area.Y1; y++)
+        {
+            var py = area.Center(0, y).Y;
+            crossings.Clear();
+            for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+            {
+                var a = pts[j];
+                var b = pts[i];
+                if ((b.Y > py) != (a.Y > py))
+                    crossings.Add((a.X - b.X) * (py - b.Y) / (a.Y - b.Y) + b.X);
+            }
+            crossings.Sort();
+            var row = (y - area.Y0) * area.Width;
+            // A centre is inside when an odd number of crossings lie strictly right of it.
+            var k = 0;
+            for (var x = area.X0; x <= area.X1; x++)
+            {
+                var px = area.Center(x, y).X;
+                while (k < crossings.Count && !(px < crossings[k]))
+                    k++;
+                if (((crossings.Count - k) & 1) == 1)
+                    coverage[row + x - area.X0] = 1f;
+            }
+        }
+        var reach = 1.5f / area.Ppu;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            var a = pts[j];
+            var b = pts[i];
+            ForBox(area, Vector2.Min(a, b) - new Vector2(reach), Vector2.Max(a, b) + new Vector2(reach), (x, y, index) =>
+            {
+                if (near[index])
+                    return;
+                var p = area.Center(x, y);
+                if (SegmentDistance(a, b, p) * area.Ppu >= 1f)
+                    return;
+                near[index] = true;
+                coverage[index] = area.Coverage(PolygonDistance(pts, p));
+            });
+        }
+        return coverage;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void ForBox(PixelArea area, Vector2 min, Vector2 max, Action<int, int, int> visit)
+    {
+        var x0 = Math.Max(area.X0, (int)MathF.Floor((min.X - area.Origin.X) * area.Ppu));
+        var y0 = Math.Max(area.Y0, (int)MathF.Floor((min.Y - area.Origin.Y) * area.Ppu));
+        var x1 = Math.Min(area.X1, (int)MathF.Ceiling((max.X - area.Origin.X) * area.Ppu));
+        var y1 = Math.Min(area.Y1, (int)MathF.Ceiling((max.Y - area.Origin.Y) * area.Ppu));
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+                visit(x, y, (y - area.Y0) * area.Width + x - area.X0);
         }
     }
 
@@ -156,6 +285,7 @@ public static class SpriteRasterizer
     }
 
     /// <summary>A blurred copy of the shapes, in their own colours, laid under them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddGlow(Vector4[] buffer, int w, int h, float radiusPixels, float strength)
     {
         var glow = (Vector4[])buffer.Clone();
@@ -175,6 +305,7 @@ public static class SpriteRasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxBlur(Vector4[] src, Vector4[] dst, int w, int h, int radius, bool horizontal)
     {
         var lines = horizontal ? h : w;

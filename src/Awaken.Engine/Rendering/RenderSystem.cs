@@ -22,6 +22,8 @@ public sealed class RenderSystem
     private readonly List<Camera> cameras = [];
     private readonly List<ParticleSystem> particleSystems = [];
     private readonly List<ImageEffect> imageEffects = [];
+    private readonly List<Sprite> preparedSprites = [];
+    private readonly HashSet<int> preparedIds = [];
     private string[] sortingLayers = [DefaultSortingLayer];
     private int layersVersion;
     private Slot[] slots = new Slot[64];
@@ -107,6 +109,21 @@ public sealed class RenderSystem
 
     /// <summary>Live image effects in the order the chain runs them (by order, then by when they were enabled first).</summary>
     public IReadOnlyList<ImageEffect> ImageEffects => imageEffects;
+
+    /// <summary>
+    /// Sprites the scene will show later, in the order they were named. A backend may bake them
+    /// ahead, away from the frames, so that the first frame a sprite appears in costs nothing
+    /// more than the others; until it is baked, such a sprite may be left out of a frame.
+    /// </summary>
+    public IReadOnlyList<Sprite> PreparedSprites => preparedSprites;
+
+    /// <summary>Names a sprite the scene will show later (see <see cref="PreparedSprites"/>); naming one twice does nothing.</summary>
+    public void Prepare(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        if (preparedIds.Add(sprite.Id))
+            preparedSprites.Add(sprite);
+    }
 
     /// <summary>Live renderers of every kind, drawn or culled.</summary>
     public int RendererCount => slotCount - CountHoles();

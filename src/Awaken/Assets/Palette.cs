@@ -26,4 +26,12 @@ public static class Palette
     public static readonly Color Text = Color.FromHex("#E6F1FF");
     public static readonly Color TextOutline = Color.FromHex("#0B0F24");
     public static readonly Color Danger = Color.FromHex("#FF2E4D");
+
+    // The sceneries' tints: far layers take the darker end, the ground the brightest line.
+    public static readonly Color MountainsDeep = Color.FromHex("#2A2F8F");
+    public static readonly Color MountainsLight = Color.FromHex("#6A5CFF");
+    public static readonly Color CityTeal = Color.FromHex("#0F4C5C");
+    public static readonly Color CityBeacon = Color.FromHex("#FF2BD6");
+    public static readonly Color WarehouseBrown = Color.FromHex("#5C3A0F");
+    public static readonly Color WarehouseLamp = Color.FromHex("#FFB347");
 }

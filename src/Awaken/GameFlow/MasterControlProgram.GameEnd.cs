@@ -41,7 +41,7 @@ public sealed partial class MasterControlProgram
     public void AbandonGame()
     {
         isGameAbandoned = true;
-        IsPaused = false;
+        EndPause();
         Time.TimeScale = 1f;
         nickFury.KillHero();
         interstitialDialog.HideNow();

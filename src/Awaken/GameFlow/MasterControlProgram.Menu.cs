@@ -1,30 +1,34 @@
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
+using Awaken.GameFlow.MainScreen;
+using Awaken.Levels;
 
 namespace Awaken.GameFlow;
 
 // The main screen's buttons and the unlocks announced during play.
 public sealed partial class MasterControlProgram
 {
+    public const string PRIVACY_TEXT_1 = "Awaken collects no data";
+    public const string PRIVACY_TEXT_2 = "and sends nothing anywhere.";
+    public const float PRIVACY_SECONDS = 3f;
+
     public void OnClick(SceneObject clicked)
     {
         audioController.ButtonClick();
         if (clicked == gameStartButton.SceneObject)
         {
-            StartGame();
+            // Once per showing of the main screen: a second press during its dismissal, the story
+            // or the warp-in would start a second game over the first.
+            if (mainScreenController.IsShowing)
+                StartGame();
         }
         else if (clicked == retroActiveOnButton.SceneObject)
         {
-            MainCamera?.GetComponent<CameraController>()?.SetRetroActive(true);
-            retroActiveOnButton.SetSelected(true);
-            retroActiveOffButton.SetSelected(false);
+            SetRetroLook(true);
         }
         else if (clicked == retroActiveOffButton.SceneObject)
         {
-            MainCamera?.GetComponent<CameraController>()?.SetRetroActive(false);
-            retroActiveOnButton.SetSelected(false);
-            retroActiveOffButton.SetSelected(true);
+            SetRetroLook(false);
         }
         else if (clicked == aboutButtonController.SceneObject)
         {
@@ -32,10 +36,14 @@ public sealed partial class MasterControlProgram
         }
         else if (clicked == privacyButton.SceneObject)
         {
-            // No analytics service on the desktop: its failure path tells the player.
+            // The game has no analytics service and opens no browser: it says so.
             interstitialDialog.SetIconType(InterstitialDialog.IconType.NONE);
-            interstitialDialog.SetTexts("no privacy page: nothing is collected", "");
-            interstitialDialog.ShowAndHideAfterDelay(2f);
+            interstitialDialog.SetTexts(PRIVACY_TEXT_1, PRIVACY_TEXT_2);
+            interstitialDialog.ShowAndHideAfterDelay(PRIVACY_SECONDS);
+        }
+        else
+        {
+            OnSettingsClick(clicked);
         }
     }
 

@@ -32,15 +32,23 @@ public sealed partial class MasterControlProgram
         levelIntroTextController.Show("You're a natural!", TUTORIAL_TEXT_SECONDS, ForThisGame(StartInitialLevel));
     }
 
-    private static IEnumerator<Wait> ScheduledJetpackTutorialOnComplete(Action onComplete)
+    private IEnumerator<Wait> ScheduledJetpackTutorialOnComplete(Action onComplete)
     {
         yield return Wait.Seconds(TUTORIAL_HINT_FOLLOW_UP_SECONDS);
+        while (IsTutorialTextShowing)
+            yield return Wait.NextFrame;
         onComplete();
     }
 
-    private static IEnumerator<Wait> ScheduledFireWeaponTutorialOnComplete(Action onComplete)
+    private IEnumerator<Wait> ScheduledFireWeaponTutorialOnComplete(Action onComplete)
     {
         yield return Wait.Seconds(TUTORIAL_HINT_FOLLOW_UP_SECONDS);
+        while (IsTutorialTextShowing)
+            yield return Wait.NextFrame;
         onComplete();
     }
+
+    // A hint's text plays whole: a player who answers it at once gets the next step when it has
+    // been read, not over it.
+    private bool IsTutorialTextShowing => levelIntroTextController.SceneObject.ActiveSelf;
 }

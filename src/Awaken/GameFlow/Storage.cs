@@ -1,5 +1,5 @@
 using Awaken.Engine.Storage;
-using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.GameFlow;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
+using Awaken.Presentation;
 
 namespace Awaken.Hero;
 

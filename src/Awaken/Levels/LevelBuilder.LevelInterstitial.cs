@@ -1,6 +1,6 @@
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 

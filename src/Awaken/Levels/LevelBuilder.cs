@@ -1,8 +1,8 @@
 using Awaken.Enemies;
 using Awaken.Engine;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 

@@ -1,8 +1,9 @@
 using Difficulty = Awaken.Enemies.EnemyBotController.Difficulty;
-using Icon = Awaken.GameFlow.StandIns.InterstitialDialog.IconType;
-using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Icon = Awaken.Levels.InterstitialDialog.IconType;
+using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Music = Awaken.Presentation.AudioController.GamePlayMusic;
-using Scenery = Awaken.GameFlow.StandIns.EnvironmentController.SceneryType;
+using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Levels;
 

@@ -72,3 +72,72 @@ public class HeadlessHostTests
         Assert.Equal(frames, host.Time.FrameCount);
     }
 }
+
+public class BackgroundLoadingTests
+{
+    private static (HeadlessHost Host, List<string> Journal) SplashAndMain()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.RegisterScene("splash", s => s.CreateObject("logo").AddComponent(new Recorder { Journal = journal, Label = "logo" }));
+        host.RegisterScene("main", s =>
+        {
+            journal.Add("main built");
+            s.CreateObject("director").AddComponent(new Recorder { Journal = journal, Label = "director" });
+        });
+        host.LoadScene("splash");
+        return (host, journal);
+    }
+
+    [Fact]
+    public void A_held_load_is_built_asleep_and_wakes_only_when_it_activates()
+    {
+        var (host, journal) = SplashAndMain();
+        using var _ = host;
+        var op = host.LoadSceneAsync("main");
+        Assert.Equal(0f, op.Progress);
+
+        host.Step();
+        Assert.True(op.IsLoaded);
+        Assert.Contains("main built", journal);
+        Assert.DoesNotContain("director.Awake", journal);
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Contains("director.Awake", journal);
+    }
+
+    [Fact]
+    public void A_load_that_ends_after_permission_switches_at_the_end_of_the_frame_it_ends_in()
+    {
+        var (host, _) = SplashAndMain();
+        using var __ = host;
+        host.HoldSceneLoading = true;
+        var op = host.LoadSceneAsync("main");
+        op.AllowSceneActivation = true;
+        host.Step(30);
+        Assert.False(op.IsLoaded);
+        Assert.Equal("splash", host.ActiveScene!.Name);
+
+        host.HoldSceneLoading = false;
+        host.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal("main", host.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_newer_request_replaces_a_prepared_scene_that_never_wakes()
+    {
+        var (host, journal) = SplashAndMain();
+        using var _ = host;
+        host.LoadSceneAsync("main");
+        host.Step();
+        var second = host.LoadSceneAsync("splash");
+        second.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal("splash", host.ActiveScene!.Name);
+        Assert.DoesNotContain("director.Awake", journal);
+        Assert.DoesNotContain("director.OnDestroy", journal);
+    }
+}

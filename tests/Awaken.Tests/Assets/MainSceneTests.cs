@@ -1,9 +1,9 @@
 using System.Numerics;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.Assets;
 
@@ -40,7 +40,7 @@ public class MainSceneTests
         scene.Run(2);
 
         Assert.Equal(starts ? 1 : 0, warpIn.WarpCount);
-        Assert.Equal(!starts, d.gameStartButton.SceneObject.ActiveInHierarchy);
+        Assert.Equal(!starts, d.mainScreenController.IsShowing);
     }
 
     [Fact]

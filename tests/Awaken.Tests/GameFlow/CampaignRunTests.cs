@@ -1,14 +1,15 @@
 using Awaken.Enemies;
 using Awaken.Levels;
 using Awaken.Tests.Support;
-using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.GameFlow;
 
 /// <summary>
 /// The real scene played from the start button to the credits: every bot is shot as it appears,
-/// the dialogs page and hide as their stand-ins do, and the campaign must reach its end.
+/// the long dialogs are paged with Enter, and the campaign must reach its end.
 /// </summary>
 [Collection(GameSceneCollection.Name)]
 public class CampaignRunTests
@@ -31,11 +32,15 @@ public class CampaignRunTests
                 d.jetpackTutorial.Finish();
             if (d.fireWeaponTutorial.IsFlashing)
                 d.fireWeaponTutorial.Finish();
+            scene.TurnDialogPages();
             // Every bot is shot as it appears; one caught by a shot bot's flying parts dies of them.
             all.Clear();
             scene.Host.ActiveScene!.FindComponents(all);
             foreach (var bot in all)
             {
+                // The calm Orvexis of the ending is scenery, not a bot in play.
+                if (bot is OrvexisController { IsIdleMode: true })
+                    continue;
                 if (!bot.IsDead)
                 {
                     // Near the spawn point: a frame's flight, or a knock from the last bot's flying parts.

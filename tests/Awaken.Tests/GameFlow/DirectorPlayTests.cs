@@ -1,6 +1,5 @@
 using System.Numerics;
 using Awaken.Enemies;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.Levels;
 using Awaken.Tests.Support;
@@ -56,7 +55,7 @@ public class DirectorPlayTests
             d.freeCredits = 0;
             d.NickFury.KillHero();
             Assert.True(scene.RunUntil(() => d.gameOverDialog.IsVisible, 3));
-            d.gameOverDialog.ClickBackToMain();
+            d.gameOverDialog.gameOverButtonController!.Click();
             Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5));
         }
     }
@@ -91,7 +90,7 @@ public class DirectorPlayTests
         Assert.True(d.gameOverDialog.IsShowing && !d.gameOverDialog.IsVisible);
         scene.Run(1.05);
         Assert.True(d.gameOverDialog.IsVisible);
-        Assert.Equal(("continue?", "3 credits"), (d.gameOverDialog.LabelLarge, d.gameOverDialog.LabelSmall));
+        Assert.Equal(("continue?", "3 credits"), (d.gameOverDialog.labelLarge!.Text, d.gameOverDialog.labelSmall!.Text));
 
         bot.Die(); // not counted, but still heard
         Assert.Equal(0, scene.Enforcer.CurrentLevelBotKillCount());
@@ -124,7 +123,7 @@ public class DirectorPlayTests
         Assert.True(scene.RunUntil(() => !d.NickFury.HeroController.PickupManager.IsInvincible, 10));
         d.NickFury.KillHero();
         scene.Run(1.05);
-        Assert.Equal((nextDialog, $"{left} credits"), (d.gameOverDialog.LabelLarge, d.gameOverDialog.LabelSmall));
+        Assert.Equal((nextDialog, $"{left} credits"), (d.gameOverDialog.labelLarge!.Text, d.gameOverDialog.labelSmall!.Text));
     }
 
     [Theory]
@@ -184,7 +183,7 @@ public class DirectorPlayTests
         NextBot(scene).Die(); // complete: the move is due in 2 seconds
         d.pauseButton.Click();
         scene.Host.Step();
-        d.pauseDialog.ClickBackToMain();
+        d.pauseDialog.backToMainButton!.Click();
         Assert.True(d.mainScreen.ActiveSelf);
         Assert.Equal(0, scene.Enforcer.levelState.currentLevel);
 
@@ -207,11 +206,11 @@ public class DirectorPlayTests
         scene.Host.Step();
         Assert.Equal(0f, scene.Host.Time.TimeScale);
 
-        d.pauseDialog.ClickBackToMain();
+        d.pauseDialog.backToMainButton!.Click();
         Assert.True(d.mainScreen.ActiveSelf && !d.pauseDialog.IsShowing);
         Assert.Equal((false, 1f), (d.IsPaused, scene.Host.Time.TimeScale));
         Assert.Equal((Loop.MainScreen, false, false), (d.audioController.CurrentLoop, d.pauseButton.IsShown, d.scoreTextController.IsShown));
-        Assert.Equal(1, d.mainScreenController.ReturnCount);
+        Assert.True(d.mainScreenController.IsShowing);
         Assert.Equal((3, false, false), (d.CombinedContinueCount, d.isGameStarted, d.IsHeroDead));
         scene.Host.Step();
         Assert.Empty(scene.LiveBots());

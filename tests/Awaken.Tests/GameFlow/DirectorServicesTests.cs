@@ -1,4 +1,3 @@
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.Tests.Support;
 
@@ -65,7 +64,7 @@ public class DirectorServicesTests
         Assert.Equal((true, 1f, AudioController.BackgroundLoop.Paused), (d.IsPaused, scene.Host.Time.TimeScale, d.audioController.CurrentLoop));
         scene.Host.Step();
         Assert.Equal(0f, scene.Host.Time.TimeScale);
-        d.pauseDialog.ClickResume();
+        d.pauseDialog.resumeButton!.Click();
         Assert.Equal((false, 1f, false), (d.IsPaused, scene.Host.Time.TimeScale, d.pauseDialog.IsShowing));
     }
 

@@ -1,10 +1,10 @@
 using Awaken.Enemies;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Presentation;
 using Awaken.Tests.Support;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
+using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.GameFlow;
 
@@ -29,9 +29,9 @@ public class DirectorStartTests
         Assert.True(scene.RunUntil(() => d.jetpackTutorial.IsFlashing, 10));
         Assert.Equal("Tap and hold to fly", d.levelIntroTextController.CurrentText);
         d.jetpackTutorial.Finish();
-        Assert.True(scene.RunUntil(() => d.fireWeaponTutorial.IsFlashing, 3));
+        Assert.True(scene.RunUntil(() => d.fireWeaponTutorial.IsFlashing, 4));
         d.fireWeaponTutorial.Finish();
-        Assert.True(scene.RunUntil(() => d.levelIntroTextController.CurrentText == "You're a natural!", 3));
+        Assert.True(scene.RunUntil(() => d.levelIntroTextController.CurrentText == "You're a natural!", 4));
         Assert.True(Storage.HasSeenTutorial());
         Assert.True(scene.RunUntil(() => d.levelIntroTextController.CurrentText == "run, program.", 4));
         Assert.Empty(scene.LiveBots());

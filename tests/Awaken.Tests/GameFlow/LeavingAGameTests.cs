@@ -1,5 +1,6 @@
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
+using Awaken.Assets.WarpIn;
 using Awaken.Enemies;
 using Awaken.Engine;
 using Awaken.Engine.Input;
@@ -26,23 +27,32 @@ public class LeavingAGameTests
         PauseDialogOverTheGameOverDialog,
     }
 
-    [Fact]
-    public void AHeroWhoDiesDuringTheWarpInLeavesAMainScreenThatAnswersAndANewGamePlays()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AHeroWhoDiesDuringTheWarpInLeavesAMainScreenThatAnswersAndANewGamePlays(bool warpInThatStopsTheScenery)
     {
         using var scene = new GameSceneHost();
         var d = scene.Director;
+        if (warpInThatStopsTheScenery)
+            d.warpInController = WarpInBuilder.BuildWarpIn2(scene.Host.ActiveScene!, new System.Numerics.Vector2(d.heroStartPosition.X, d.heroStartPosition.Y));
         d.gameStartButton.Click();
         Assert.True(scene.RunUntil(() => d.IsHeroConfigured, 5), "the hero never arrived");
         Assert.False(d.isGameStarted); // the warp-in has not handed over yet
 
         Leave(scene, Exit.GameOverDialog);
+        // The second warp-in hands over 0.05 s after the hero can act, so its game may have shown its
+        // first intro under the game-over dialog; nothing more comes once the player has left.
+        var introsBeforeLeaving = d.levelIntroTextController.ShowCount;
+        Assert.Equal(warpInThatStopsTheScenery ? 1 : 0, introsBeforeLeaving);
         scene.Run(4); // past the moment the warp-in would have handed over
         Assert.True(d.mainScreen.ActiveSelf, "the main screen was taken away");
         Assert.False(d.isGameStarted || d.pauseButton.IsShown);
-        Assert.Equal(0, d.levelIntroTextController.ShowCount);
+        Assert.Equal(introsBeforeLeaving, d.levelIntroTextController.ShowCount);
 
         PressStart(scene);
-        PlayToTheFirstLevelWithFlyAndShootHeld(scene);
+        // The second warp-in hands over 1.9 s sooner: less time to shoot before the first level.
+        PlayToTheFirstLevelWithFlyAndShootHeld(scene, moreShotsThan: warpInThatStopsTheScenery ? 5 : 10);
         AssertTheHeroCanDie(scene);
     }
 
@@ -176,7 +186,7 @@ public class LeavingAGameTests
             scene.Host.Script = (input, _) => input.SetButton(InputSnapshot.Fire2, true);
 
         var watcher = scene.Host.ActiveScene!.CreateObject("watcher")
-            .AddComponent(new LeaveInTheFrameOfAShot(shots, () => d.pauseDialog.ClickBackToMain()));
+            .AddComponent(new LeaveInTheFrameOfAShot(shots, d.AbandonGame)); // what MAIN SCREEN on the pause dialog does
         Assert.True(scene.RunUntil(() => watcher.Shot is not null, 5), "nothing was fired");
         scene.Host.Script = null;
         Assert.True(d.mainScreen.ActiveSelf);
@@ -247,7 +257,7 @@ public class LeavingAGameTests
         d.TimeScaleShift(MasterControlProgram.SLOMO_TIME_SCALE, 7f);
 
         d.pauseButton.Click();
-        d.pauseDialog.ClickBackToMain(); // before the pause's end-of-frame step
+        d.pauseDialog.backToMainButton!.Click(); // before the pause's end-of-frame step
         scene.Host.Step();
         Assert.Equal((1f, false, false, false), (scene.Host.Time.TimeScale, d.IsPaused, d.IsWorldPaused, d.IsInSlomo));
         Assert.Equal(1f, d.audioController.sourceA.Pitch);
@@ -268,7 +278,11 @@ public class LeavingAGameTests
         var d = scene.Director;
         d.startChapter = 8; // the closing words alone: the scenery was never folded away
         scene.StartPlaying();
-        Assert.True(scene.RunUntil(() => d.creditsController.IsShown, 90), "the credits never came");
+        Assert.True(scene.RunUntil(() =>
+        {
+            scene.TurnDialogPages();
+            return d.creditsController.IsShown;
+        }, 90), "the credits never came");
 
         d.creditsController.Close();
         Assert.True(scene.RunUntil(() => d.mainScreen.ActiveSelf, 5), "the main screen never came back");
@@ -288,13 +302,13 @@ public class LeavingAGameTests
         }
         if (exit == Exit.GameOverDialog)
         {
-            d.gameOverDialog.ClickBackToMain();
+            d.gameOverDialog.negativeButtonController!.Click();
         }
         else
         {
             d.pauseButton.Click();
             scene.Host.Step();
-            d.pauseDialog.ClickBackToMain();
+            d.pauseDialog.backToMainButton!.Click();
         }
         Assert.True(d.mainScreen.ActiveSelf);
         Assert.False(d.gameOverDialog.IsShowing || d.pauseDialog.IsShowing);
@@ -305,14 +319,14 @@ public class LeavingAGameTests
     {
         scene.Host.Player.Tap(Key.Enter);
         scene.Host.Step(2);
-        Assert.False(scene.Director.mainScreenController.content!.ActiveSelf, "the start button did not answer");
+        Assert.False(scene.Director.mainScreenController.IsShowing, "the start button did not answer");
     }
 
     /// <summary>
     /// From the new hero's arrival to the first level's start, with fly and shoot held: the hero
     /// must take both on every frame, climb and fire; the level is the campaign's first.
     /// </summary>
-    private static void PlayToTheFirstLevelWithFlyAndShootHeld(GameSceneHost scene)
+    private static void PlayToTheFirstLevelWithFlyAndShootHeld(GameSceneHost scene, int moreShotsThan = 10)
     {
         var d = scene.Director;
         Assert.True(scene.RunUntil(() => d.IsHeroConfigured, 10), "no hero arrived");
@@ -347,7 +361,7 @@ public class LeavingAGameTests
         Assert.True(ignoredFrames == 0, $"the hero ignored the player on {ignoredFrames} frames");
         // The tank runs dry after two seconds; the climb until then is what tells.
         Assert.True(highest > startY + 2f, $"the hero did not fly: {startY} to at most {highest}");
-        Assert.True(shotsFired > 10, $"the hero fired {shotsFired} shots");
+        Assert.True(shotsFired > moreShotsThan, $"the hero fired {shotsFired} shots");
         Assert.Equal(0, scene.Enforcer.levelState.currentLevel);
         Assert.Equal("5 to go", d.scoreTextController.Text);
         Assert.Equal("run, program.", d.levelIntroTextController.CurrentText);

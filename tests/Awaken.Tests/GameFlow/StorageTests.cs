@@ -1,7 +1,8 @@
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.Tests.Support;
-using Lock = Awaken.GameFlow.StandIns.LockController.LockType;
+using Lock = Awaken.GameFlow.MainScreen.LockController.LockType;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.GameFlow;
 

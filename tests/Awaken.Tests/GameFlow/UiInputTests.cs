@@ -3,9 +3,9 @@ using Awaken.Assets.Ui;
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.GameFlow;
 
@@ -26,6 +26,20 @@ public class UiInputTests
 
     private static int Warps(GameSceneHost scene) =>
         scene.Director.warpInController.GetComponent<WarpInController>()!.WarpCount;
+
+    // Only START of the main screen's own buttons stays, so that the fixture's buttons are the only others.
+    private static void LeaveOnlyStart(GameSceneHost scene)
+    {
+        var d = scene.Director;
+        d.locksController.SceneObject.SetActive(false);
+        d.retroActiveOnButton.SceneObject.SetActive(false);
+        d.retroActiveOffButton.SceneObject.SetActive(false);
+        d.aboutButtonController.SceneObject.SetActive(false);
+        d.privacyButton.SceneObject.SetActive(false);
+        d.chaptersButton!.SceneObject.SetActive(false);
+        d.settingsButton!.SceneObject.SetActive(false);
+        d.quitButton!.SceneObject.SetActive(false);
+    }
 
     private static DialogButtonController AddButton(GameSceneHost scene, SceneObject parent, string name, Vector2 position,
         DialogButtonController.OnClickListener listener)
@@ -85,6 +99,7 @@ public class UiInputTests
             var d = scene.Director;
             var clicks = new Clicks();
             var content = d.gameStartButton.SceneObject.Transform.Parent!.SceneObject;
+            LeaveOnlyStart(scene);
             AddButton(scene, content, "left", new Vector2(-5f, -0.5f), clicks);
             AddButton(scene, content, "right", new Vector2(5f, -0.5f), clicks);
             AddButton(scene, content, "below", new Vector2(0f, -2.5f), clicks);
@@ -167,8 +182,8 @@ public class UiInputTests
         scene.Run(1.5);
         Assert.Equal(0, Warps(scene));
 
-        scene.Player.Tap(Key.Escape);
-        scene.Host.Step(2);
+        d.creditsController.Close();
+        scene.Run(0.5);
         scene.Player.Click(scene.Pixels(start.Transform.Position));
         scene.Host.Step(2);
         scene.Run(1.5);
@@ -312,7 +327,7 @@ public class UiInputTests
         var d = scene.Director;
         d.PauseGame();
         scene.Player.Press(Key.K); // shoot
-        scene.Player.Press(Key.W); // fly
+        scene.Player.Press(PadButton.LeftTrigger); // fly (no menu takes it)
         scene.Run(0.5);
         var action = d.NickFury.HeroController.InputAction;
         Assert.False(action.IsFireActionActive || action.IsThrustActionActive);

@@ -3,9 +3,9 @@ using Awaken.Engine.Physics;
 using System.Numerics;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Hero;
 

@@ -3,6 +3,7 @@ using Awaken.Assets.Hero;
 using Awaken.Engine;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Hero;
 
@@ -111,7 +112,7 @@ public class HeroDeathTests
     [Fact]
     public void AGameAbandonedWhileTheHeroCannotDieLeavesNothingToTheNextGamesHero()
     {
-        using var scene = new GameSceneHost(unlocked: [Awaken.GameFlow.StandIns.LockController.LockType.FORM_STRIKER]);
+        using var scene = new GameSceneHost(unlocked: [Awaken.GameFlow.MainScreen.LockController.LockType.FORM_STRIKER]);
         var d = scene.Director;
         scene.StartPlaying();
         d.NickFury.ChangeToForm(NickFury.HeroForm.STRIKER);

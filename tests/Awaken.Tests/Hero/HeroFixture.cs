@@ -1,10 +1,10 @@
 using System.Numerics;
-using Awaken.GameFlow.StandIns;
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Hero;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
+using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Tests.Hero;
 

@@ -1,11 +1,10 @@
 using Awaken.Enemies;
 using Awaken.Engine.Randomness;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;
 using Music = Awaken.Presentation.AudioController.GamePlayMusic;
-using Scenery = Awaken.GameFlow.StandIns.EnvironmentController.SceneryType;
+using Scenery = Awaken.Presentation.EnvironmentController.SceneryType;
 
 namespace Awaken.Tests.Levels;
 

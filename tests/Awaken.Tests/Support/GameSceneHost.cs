@@ -4,8 +4,9 @@ using Awaken.Assets;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
+using Awaken.GameFlow.MainScreen;
+using Awaken.Presentation;
 
 namespace Awaken.Tests.Support;
 
@@ -21,24 +22,34 @@ public sealed class GameSceneHost : IDisposable
 {
     public const int MaxFrames = 60 * 60 * 60;
 
+    /// <param name="scenery">What the scenery shows from its first frame (a game starts with the mountains).</param>
     public GameSceneHost(bool seenStory = true, bool seenTutorial = true, ulong seed = 1,
-        params LockController.LockType[] unlocked)
+        EnvironmentController.SceneryType scenery = EnvironmentController.SceneryType.MOUNTAINS,
+        PreferenceStore? settings = null, params LockController.LockType[] unlocked)
     {
         Preferences = PreferenceStore.InMemory();
+        Settings = settings ?? PreferenceStore.InMemory();
         if (seenStory)
             Preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
         if (seenTutorial)
             Preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
         foreach (var lockType in unlocked)
             Preferences.SetInt(lockType.ToString(), 1);
-        Host = new HeadlessHost(new GameHostOptions { Seed = seed, RethrowComponentErrors = true, Preferences = Preferences });
+        Host = new HeadlessHost(new GameHostOptions { Seed = seed, RethrowComponentErrors = true, Preferences = Preferences, Settings = Settings });
         GameScene.Register(Host);
         Host.LoadScene(GameScene.NAME);
+        Director.environmentController.SetCurrentSceneryType(scenery);
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The player's settings, apart from the progress.</summary>
+    public PreferenceStore Settings { get; }
+
+    /// <summary>The window the game sees (the headless one: it remembers what it was told).</summary>
+    public HeadlessWindow Window => (HeadlessWindow)Host.Window;
     public MasterControlProgram Director => MasterControlProgram.instance!;
     public LevelPolicyEnforcer Enforcer => Director.levelPolicyEnforcer;
     public WorldItemTracker Tracker => Director.itemTracker;
@@ -62,6 +73,29 @@ public sealed class GameSceneHost : IDisposable
         Director.gameStartButton.Click();
         Assert.True(RunUntil(() => Director.pauseButton.IsShown, 120), "the first level never started");
     }
+
+    /// <summary>
+    /// As a player reads a long dialog: Enter, half a second after each page has shown. Call it
+    /// once a frame (from a run's condition).
+    /// </summary>
+    public void TurnDialogPages()
+    {
+        var dialog = Director.interstitialDialog;
+        if (!dialog.IsPaging || !dialog.IsShown)
+        {
+            pageShownAt = -1;
+            return;
+        }
+        if (pageShownAt < 0)
+            pageShownAt = Host.Time.FrameCount;
+        if (Host.Time.FrameCount - pageShownAt == 30)
+        {
+            Player.Tap(Awaken.Engine.Input.Key.Enter);
+            pageShownAt = Host.Time.FrameCount + 2;
+        }
+    }
+
+    private int pageShownAt = -1;
 
     public List<EnemyBotController> LiveBots()
     {

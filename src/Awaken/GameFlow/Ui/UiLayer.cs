@@ -47,6 +47,12 @@ public sealed class UiLayer : Component
     /// <summary>Whether the keys may focus its buttons; the play controls leave the keys to the game.</summary>
     public bool takesFocus = true;
 
+    /// <summary>
+    /// Start goes back on this layer instead of pressing the focused button (the pause dialog:
+    /// Start pauses and Start resumes, wherever the focus is).
+    /// </summary>
+    public bool startGoesBack;
+
     /// <summary>The target focused when the layer first takes the keys; else the top-left one.</summary>
     public Target? firstFocus;
 

@@ -13,8 +13,9 @@ namespace Awaken.GameFlow.Ui;
 /// <item>arrows and the d-pad move the focus between the buttons of the top layer that has any,
 /// by their position on the screen; moving the mouse onto one focuses it;</item>
 /// <item>Enter, Space, A (and Start) press the focused button, as a click does;</item>
-/// <item>the virtual button "Cancel" (Esc, Backspace, B, and Start where no button is focused)
-/// goes back: the topmost answering layer whose back listener handles it.</item>
+/// <item>the virtual button "Cancel" (Esc, Backspace, B, and Start where no button is focused or
+/// the layer says Start goes back) goes back: the topmost answering layer whose back listener
+/// handles it.</item>
 /// </list>
 /// A key the menus used is consumed until it is released, so it never also reaches the hero.
 /// </summary>
@@ -38,6 +39,12 @@ public sealed class UiLayerStack
 
     /// <summary>The target shown as focused (the focus layer's), if any.</summary>
     public UiLayer.Target? FocusedTarget => lit;
+
+    /// <summary>
+    /// While set (a settings slot waits for a key), the layers take no keys and no clicks: the
+    /// panel reads the next press itself. Presses are still kept from the game under the menus.
+    /// </summary>
+    public bool Suspended { get; set; }
 
     /// <summary>Whether the pointer was used more recently than the keys (hover highlights follow it then).</summary>
     public bool IsPointerActive => pointerLast;
@@ -80,7 +87,12 @@ public sealed class UiLayerStack
     public void Tick(InputSnapshot input)
     {
         for (var i = 0; i < layers.Count; i++)
-            layers[i].AnsweringThisFrame = IsOnTop(layers[i]);
+            layers[i].AnsweringThisFrame = !Suspended && IsOnTop(layers[i]);
+        if (Suspended)
+        {
+            CapturePresses(input);
+            return;
+        }
         RefreshFocus();
         CapturePresses(input);
         FollowPointer(input);
@@ -178,9 +190,11 @@ public sealed class UiLayerStack
 
     private bool Submit(InputSnapshot input)
     {
-        if (FocusLayer?.Focused is not { } target)
+        if (FocusLayer is not { Focused: { } target } layer)
             return false;
         if (!AnyDown(input, SubmitKeys, SubmitPadButtons, out var key, out var pad))
+            return false;
+        if (pad == PadButton.Start && layer.startGoesBack)
             return false;
         pointerLast = false;
         Consume(input, key, pad);

@@ -13,11 +13,15 @@ namespace Awaken.Engine.Input;
 /// </summary>
 public struct InputFrame
 {
-    public const int MaxButtonsPerMask = 32;
+    public const int MaxKeys = 128;
+    public const int MaxPadButtons = 32;
 
-    public uint KeysDown;
-    public uint KeysTapped;
-    public uint KeysConsumed;
+    /// <summary>A bit per <see cref="Key"/>.</summary>
+    public UInt128 KeysDown;
+    public UInt128 KeysTapped;
+    public UInt128 KeysConsumed;
+
+    /// <summary>A bit per <see cref="PadButton"/>.</summary>
     public uint PadsDown;
     public uint PadsTapped;
     public uint PadsConsumed;

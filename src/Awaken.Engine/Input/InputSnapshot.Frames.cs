@@ -3,24 +3,23 @@ namespace Awaken.Engine.Input;
 public sealed partial class InputSnapshot
 {
     /// <summary>The bits of <see cref="InputFrame"/>'s masks that name a button; a frame with others is not one of ours.</summary>
-    internal static uint KeyMask { get; } = MaskOf(KeyCount);
+    internal static UInt128 KeyMask { get; } = KeyCount <= InputFrame.MaxKeys
+        ? (KeyCount == InputFrame.MaxKeys ? UInt128.MaxValue : (UInt128.One << KeyCount) - 1)
+        : throw new InvalidOperationException($"an input frame holds {InputFrame.MaxKeys} keys, not {KeyCount}");
 
-    internal static uint PadMask { get; } = MaskOf(PadButtonCount);
+    internal static uint PadMask { get; } = PadButtonCount <= InputFrame.MaxPadButtons
+        ? (PadButtonCount == InputFrame.MaxPadButtons ? uint.MaxValue : (1u << PadButtonCount) - 1)
+        : throw new InvalidOperationException($"an input frame holds {InputFrame.MaxPadButtons} pad buttons, not {PadButtonCount}");
 
     internal const byte VirtualMask = (1 << VirtualButtonCount) - 1;
-
-    private static uint MaskOf(int count) =>
-        count <= InputFrame.MaxButtonsPerMask
-            ? (count == 32 ? uint.MaxValue : (1u << count) - 1)
-            : throw new InvalidOperationException($"an input frame holds {InputFrame.MaxButtonsPerMask} buttons of a kind, not {count}");
 
     /// <summary>The devices as reported so far this frame (call when the frame is about to run).</summary>
     public void Capture(ref InputFrame frame)
     {
-        frame.KeysDown = frame.KeysTapped = frame.KeysConsumed = 0;
+        frame.KeysDown = frame.KeysTapped = frame.KeysConsumed = UInt128.Zero;
         for (var i = 0; i < KeyCount; i++)
         {
-            var bit = 1u << i;
+            var bit = UInt128.One << i;
             if (keys.Down(i)) frame.KeysDown |= bit;
             if (keys.Tapped(i)) frame.KeysTapped |= bit;
             if (keys.IsConsumed(i)) frame.KeysConsumed |= bit;
@@ -63,7 +62,7 @@ public sealed partial class InputSnapshot
     {
         for (var i = 0; i < KeyCount; i++)
         {
-            var bit = 1u << i;
+            var bit = UInt128.One << i;
             keys.Restore(i, (frame.KeysDown & bit) != 0, (frame.KeysTapped & bit) != 0, (frame.KeysConsumed & bit) != 0);
         }
         for (var i = 0; i < PadButtonCount; i++)

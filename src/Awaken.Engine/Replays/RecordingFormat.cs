@@ -33,8 +33,8 @@ public static class RecordingFormat
     public const int MinCheckpointInterval = GameTime.MaxStepsPerFrame;
     public const int MaxCheckpointInterval = 3600;
 
-    /// <summary>A frame's bytes before its touches: frame time, six masks, flags, virtual buttons, pointer, screen, touch count.</summary>
-    internal const int FrameFixedBytes = 8 + 6 * 4 + 1 + 1 + 8 + 8 + 1;
+    /// <summary>A frame's bytes before its touches: frame time, three key masks, three pad masks, flags, virtual buttons, pointer, screen, touch count.</summary>
+    internal const int FrameFixedBytes = 8 + 3 * 16 + 3 * 4 + 1 + 1 + 8 + 8 + 1;
 
     internal const int TouchBytes = 4 + 1 + 8;
 
@@ -52,19 +52,19 @@ public static class RecordingFormat
     {
         var input = frame.Input;
         BinaryPrimitives.WriteDoubleLittleEndian(buffer, frame.FrameSeconds);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer[8..], input.KeysDown);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer[12..], input.KeysTapped);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer[16..], input.KeysConsumed);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer[20..], input.PadsDown);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer[24..], input.PadsTapped);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer[28..], input.PadsConsumed);
-        buffer[32] = (byte)input.Flags;
-        buffer[33] = input.VirtualHeld;
-        BinaryPrimitives.WriteSingleLittleEndian(buffer[34..], input.MousePosition.X);
-        BinaryPrimitives.WriteSingleLittleEndian(buffer[38..], input.MousePosition.Y);
-        BinaryPrimitives.WriteInt32LittleEndian(buffer[42..], input.ScreenWidth);
-        BinaryPrimitives.WriteInt32LittleEndian(buffer[46..], input.ScreenHeight);
-        buffer[50] = (byte)input.TouchCount;
+        BinaryPrimitives.WriteUInt128LittleEndian(buffer[8..], input.KeysDown);
+        BinaryPrimitives.WriteUInt128LittleEndian(buffer[24..], input.KeysTapped);
+        BinaryPrimitives.WriteUInt128LittleEndian(buffer[40..], input.KeysConsumed);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer[56..], input.PadsDown);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer[60..], input.PadsTapped);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer[64..], input.PadsConsumed);
+        buffer[68] = (byte)input.Flags;
+        buffer[69] = input.VirtualHeld;
+        BinaryPrimitives.WriteSingleLittleEndian(buffer[70..], input.MousePosition.X);
+        BinaryPrimitives.WriteSingleLittleEndian(buffer[74..], input.MousePosition.Y);
+        BinaryPrimitives.WriteInt32LittleEndian(buffer[78..], input.ScreenWidth);
+        BinaryPrimitives.WriteInt32LittleEndian(buffer[82..], input.ScreenHeight);
+        buffer[86] = (byte)input.TouchCount;
         var at = FrameFixedBytes;
         for (var i = 0; i < input.TouchCount; i++)
         {
@@ -91,23 +91,23 @@ public static class RecordingFormat
         if (!(frame.FrameSeconds >= 0 && frame.FrameSeconds <= GameTime.MaxFrameDelta))
             return "its frame time is not one the clock can have";
         ref var input = ref frame.Input;
-        input.KeysDown = BinaryPrimitives.ReadUInt32LittleEndian(buffer[8..]);
-        input.KeysTapped = BinaryPrimitives.ReadUInt32LittleEndian(buffer[12..]);
-        input.KeysConsumed = BinaryPrimitives.ReadUInt32LittleEndian(buffer[16..]);
-        input.PadsDown = BinaryPrimitives.ReadUInt32LittleEndian(buffer[20..]);
-        input.PadsTapped = BinaryPrimitives.ReadUInt32LittleEndian(buffer[24..]);
-        input.PadsConsumed = BinaryPrimitives.ReadUInt32LittleEndian(buffer[28..]);
+        input.KeysDown = BinaryPrimitives.ReadUInt128LittleEndian(buffer[8..]);
+        input.KeysTapped = BinaryPrimitives.ReadUInt128LittleEndian(buffer[24..]);
+        input.KeysConsumed = BinaryPrimitives.ReadUInt128LittleEndian(buffer[40..]);
+        input.PadsDown = BinaryPrimitives.ReadUInt32LittleEndian(buffer[56..]);
+        input.PadsTapped = BinaryPrimitives.ReadUInt32LittleEndian(buffer[60..]);
+        input.PadsConsumed = BinaryPrimitives.ReadUInt32LittleEndian(buffer[64..]);
         if (((input.KeysDown | input.KeysTapped | input.KeysConsumed) & ~InputSnapshot.KeyMask) != 0
             || ((input.PadsDown | input.PadsTapped | input.PadsConsumed) & ~InputSnapshot.PadMask) != 0)
             return "it names keys or pad buttons the game does not have";
-        input.Flags = (InputFrameFlags)buffer[32];
-        input.VirtualHeld = buffer[33];
+        input.Flags = (InputFrameFlags)buffer[68];
+        input.VirtualHeld = buffer[69];
         if ((input.Flags & ~InputFrameFlags.All) != 0 || (input.VirtualHeld & ~InputSnapshot.VirtualMask) != 0)
             return "its input flags hold bits no recording sets";
-        input.MousePosition = new(BinaryPrimitives.ReadSingleLittleEndian(buffer[34..]), BinaryPrimitives.ReadSingleLittleEndian(buffer[38..]));
-        input.ScreenWidth = BinaryPrimitives.ReadInt32LittleEndian(buffer[42..]);
-        input.ScreenHeight = BinaryPrimitives.ReadInt32LittleEndian(buffer[46..]);
-        input.TouchCount = buffer[50];
+        input.MousePosition = new(BinaryPrimitives.ReadSingleLittleEndian(buffer[70..]), BinaryPrimitives.ReadSingleLittleEndian(buffer[74..]));
+        input.ScreenWidth = BinaryPrimitives.ReadInt32LittleEndian(buffer[78..]);
+        input.ScreenHeight = BinaryPrimitives.ReadInt32LittleEndian(buffer[82..]);
+        input.TouchCount = buffer[86];
         if (input.TouchCount > InputSnapshot.MaxTouches)
             return $"it has {input.TouchCount} touches, more than the {InputSnapshot.MaxTouches} the game reads";
         return null;

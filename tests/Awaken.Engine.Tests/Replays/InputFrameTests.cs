@@ -17,7 +17,7 @@ public class InputFrameTests
             line.Append(s.GetButton(name) ? 'H' : '.').Append(s.GetButtonDown(name) ? 'D' : '.');
         line.Append($" mouse {s.MouseButtonHeld} {s.MouseButtonPressed} {s.MouseButtonReleased} {s.IsMouseButtonConsumed} {s.MousePosition} {s.MouseMoved}");
         line.Append($" window {s.ScreenWidth}x{s.ScreenHeight} {s.ResizedThisFrame} {s.HasFocus} {s.IsMinimised} {s.FocusLostThisFrame} {s.FocusRegainedThisFrame} {s.MinimisedThisFrame}");
-        line.Append($" touch {s.TouchSupported} {s.TouchCount}");
+        line.Append($" touch {s.TouchSupported} {s.TouchCount} device {s.LastDevice}");
         for (var i = 0; i < s.TouchCount; i++)
             line.Append($" {s.GetTouch(i)} {s.IsTouchConsumed(s.GetTouch(i).FingerId)}");
         return line.ToString();
@@ -38,6 +38,10 @@ public class InputFrameTests
         else
             s.SetKey(Key.K, n % 4 == 0);
         s.SetPadButton(PadButton.X, n % 9 < 4, n % 9 == 8);
+        // The last key and button of their kinds, far past the first 32 bits of a mask.
+        s.SetKey(Key.KeypadDecimal, n % 10 < 3, n % 10 == 7);
+        s.SetKey(Key.LeftAlt, n % 14 > 9);
+        s.SetPadButton(PadButton.RightStick, n % 12 == 5);
         s.SetButton(InputSnapshot.Fire2, n % 17 < 2);
         s.SetMouseButton(n % 6 < 2, n % 6 == 4);
         if (n % 3 == 0)
@@ -63,6 +67,8 @@ public class InputFrameTests
             s.ConsumeTouch(s.GetTouch(0).FingerId);
         if (n % 13 == 1)
             s.Consume(Key.K);
+        if (n % 10 == 1)
+            s.Consume(Key.KeypadDecimal);
     }
 
     [Fact]

@@ -93,15 +93,17 @@ internal sealed class RecordingBytes
     }
 
     /// <summary>One frame's bytes; a frame of no step carries its one end-of-frame hash.</summary>
-    public static byte[] Frame(double seconds = 1.0 / 60, uint keysDown = 0, byte flags = 0, byte virtualHeld = 0,
+    public static byte[] Frame(double seconds = 1.0 / 60, UInt128 keysDown = default, byte flags = 0, byte virtualHeld = 0,
         byte touches = 0, byte touchPhase = 0, byte steps = 1, byte? hashes = null)
     {
         using var bytes = new MemoryStream();
         using var w = new BinaryWriter(bytes);
         w.Write(seconds);
-        w.Write(keysDown);
-        for (var i = 0; i < 5; i++)
-            w.Write(0u);
+        Span<byte> mask = stackalloc byte[16];
+        BinaryPrimitives.WriteUInt128LittleEndian(mask, keysDown);
+        w.Write(mask);
+        // Keys tapped and consumed, then the pad's three masks.
+        w.Write(new byte[2 * 16 + 3 * 4]);
         w.Write(flags);
         w.Write(virtualHeld);
         w.Write(100f);

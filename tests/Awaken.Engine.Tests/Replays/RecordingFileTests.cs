@@ -203,7 +203,7 @@ public class RecordingFileTests
             case "steps disagree": b.Steps = 2; break;
             case "frame time NaN": b.Body = RecordingBytes.Frame(seconds: double.NaN); break;
             case "frame time negative": b.Body = RecordingBytes.Frame(seconds: -0.01); break;
-            case "unknown keys": b.Body = RecordingBytes.Frame(keysDown: 1u << 31); break;
+            case "unknown keys": b.Body = RecordingBytes.Frame(keysDown: UInt128.One << 127); break;
             case "unknown flags": b.Body = RecordingBytes.Frame(flags: 0x80); break;
             case "huge touch count": b.Body = RecordingBytes.Frame(touches: 200); break;
             case "bad touch phase": b.Body = RecordingBytes.Frame(touches: 1, touchPhase: 9); break;

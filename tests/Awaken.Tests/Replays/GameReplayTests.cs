@@ -27,7 +27,7 @@ public sealed class RandomPlayRecording : IDisposable
             host.LoadScene(GameScene.NAME);
             var player = new RandomPlayer(host, seed: 11);
             // Played in stretches, to note what the run went through.
-            while (host.Time.UnscaledTimeSinceStartPrecise < Seconds)
+            while (host.Time.UnscaledTimeSinceStartPrecise < Seconds && !host.QuitRequested)
             {
                 player.Play(host.Time.UnscaledTimeSinceStartPrecise + 0.5);
                 var d = MasterControlProgram.instance!;

@@ -17,6 +17,9 @@ public static class Program
     public const int ExitBadArguments = 2;
     public const int ExitReplayDiffers = 5;
 
+    // The run's recorder, for an end that does not come back through Run (the display gone).
+    private static ReplayRecorder? activeRecorder;
+
     public static int Main(string[] args)
     {
         var parsed = LaunchCommand.Parse(args);
@@ -56,6 +59,8 @@ public static class Program
         // A run can also end without coming back here (the window's display gone): it logs its end too.
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
+            // The frames recorded so far make a whole recording, as a quit would have left it.
+            activeRecorder?.Dispose();
             Ended(Environment.ExitCode);
             log.Dispose();
         };
@@ -85,6 +90,7 @@ public static class Program
         using var recorder = options.RecordPath is { } recordPath
             ? ReplayRecorder.Start(host, recordPath, RecordingHeader.Of(host, AppVersion.Text, start.Scene, start.StartOptions))
             : null;
+        activeRecorder = recorder;
         using var replay = recording is null ? null : ReplayPlayer.Start(host, recording);
         if (replay is null)
             host.LoadScene(start.Scene);

@@ -103,4 +103,32 @@ public class ReplayProcessTests
         Assert.True(run.ExitCode == BadArguments, run.Output);
         Assert.Equal("awaken: --state names './run.rec', the recording being replayed: give it another file", run.StdErr.Trim());
     }
+
+    [SkippableTheory]
+    [InlineData("the display closed")]
+    [InlineData("SIGTERM")]
+    public void A_window_run_that_ends_from_outside_leaves_a_whole_recording_of_its_frames(string end)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the run is ended by an X server's death or a Unix signal");
+        using var folder = new TempFolder();
+        using (var display = VirtualDisplay.Start())
+        {
+            using var game = GameProcess.StartWith(new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null },
+                folder.Path, "--scene", "main", "--size", "320x180", "--record", "ended.rec");
+            Assert.True(game.WaitForLine("window: 320x180"), game.Output);
+            Thread.Sleep(1500); // some frames of play to record
+            if (end == "SIGTERM")
+                game.Signal(GameProcess.SIGTERM);
+            else
+                display.Dispose();
+            Assert.True(game.WaitForExit() == 0, game.Output);
+            Assert.Contains("recorded ", game.Output);
+        }
+        Assert.False(File.Exists(folder.File("ended.rec.part")));
+
+        var replayed = Run(folder, "--headless", "--replay", "ended.rec");
+
+        Assert.True(replayed.ExitCode == 0, replayed.Output);
+        Assert.Contains("the replay of 'ended.rec' reproduced all ", replayed.StdOut);
+    }
 }

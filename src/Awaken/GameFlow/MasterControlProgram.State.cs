@@ -17,6 +17,13 @@ public sealed partial class MasterControlProgram : IStateHashSource
         hash.Add(worldPauseDuration);
         hash.Add(freeCredits);
         hash.Add(startChapter);
+        hash.Add(finalBossHitPoints);
+        hash.Add(gameGeneration);
+        hash.Add(pickedChapter ?? 0);
+        hash.Add(isTimedCampaign);
+        hash.Add(campaignSeconds);
+        hash.Add(isTimeStopped);
+        hash.Add(timeScaleInForce);
         hash.Add(IsWorldPaused);
         hash.Add(IsInEndgameDialog);
         hash.Add(IsPaused);

@@ -85,6 +85,7 @@ public class CommandLineTests
     [InlineData("--replay a.rec --headless --seconds 5", "--seconds does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--replay a.rec --size 800x600", "--size does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--replay a.rec --reduced-motion", "--reduced-motion does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay a.rec --final-boss-hits 3", "--final-boss-hits does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--replay", "--replay needs a value")]
     public void A_bad_command_line_is_refused_with_one_sentence_naming_the_option(string line, string sentence)
     {

@@ -68,7 +68,7 @@ public sealed class LaunchCommand
             if (!Given(r.GetResult(replay)))
                 return;
             // The recording says how its run starts and how long it lasts; these would contradict it.
-            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, effects];
+            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion];
             foreach (var option in decidedByRecording)
             {
                 if (Given(r.GetResult(option)))

@@ -3,6 +3,7 @@ using Awaken.Assets;
 using Awaken.Assets.Hero;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Input;
+using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.GameFlow.MainScreen;
@@ -14,6 +15,8 @@ namespace Awaken.Bench;
 /// (all three bot kinds, the de-rez hazard, pickups), reached by playing the chapter up to it,
 /// with the hero flown and firing by script and kept immune. Reports simulated frames a second,
 /// CPU time a frame (median, 99th percentile, worst) and managed bytes allocated a frame.
+/// With <c>--record</c> the run is recorded as --record records one (to a temporary file), to
+/// measure what recording costs a frame.
 /// </summary>
 public static class BusiestLevelRun
 {
@@ -23,7 +26,9 @@ public static class BusiestLevelRun
     private const double WarmUpSeconds = 30;
     private const int MeasuredFrames = 7200;
 
-    public static int Run()
+    public const string RecordFlag = "--record";
+
+    public static int Run(bool record = false)
     {
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
@@ -32,6 +37,8 @@ public static class BusiestLevelRun
             preferences.SetInt(form.ToString(), 1);
         using var host = new HeadlessHost(new GameHostOptions { Seed = 1, Preferences = preferences });
         GameScene.Register(host);
+        var recordingPath = Path.Combine(Path.GetTempPath(), $"awaken-bench-{Environment.ProcessId}.rec");
+        using var recorder = record ? ReplayRecorder.Start(host, recordingPath, RecordingHeader.Of(host, "bench", GameScene.NAME)) : null;
         host.LoadScene(GameScene.NAME);
         host.Step();
         var d = MasterControlProgram.instance!;
@@ -91,7 +98,13 @@ public static class BusiestLevelRun
         Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
-        Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}");
+        Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
+        if (recorder is not null)
+        {
+            recorder.Dispose();
+            Console.WriteLine($"  recorded: {recorder.Frames} frames in {new FileInfo(recordingPath).Length / 1024.0:F0} KB");
+            File.Delete(recordingPath);
+        }
         return 0;
     }
 }

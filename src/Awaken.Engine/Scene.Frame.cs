@@ -6,7 +6,8 @@ namespace Awaken.Engine;
 //   1. input            the host has filled Host.Input before calling RunFrame
 //   2. physics steps    as many as the scaled time owes (0..5); each step:
 //                         Start of new components, FixedUpdate, the physics world's step
-//                         (bodies moved by code are teleported first), contact callbacks
+//                         (bodies moved by code are teleported first), contact callbacks,
+//                         then a recorder or a replay takes the state hash
 //   3. Update           after starting what was created so far
 //   4. timed sequences  those whose waits are over
 //   5. animation        clips sampled, animation events called
@@ -14,6 +15,8 @@ namespace Awaken.Engine;
 //   7. render           particles simulated, draw list built, the host's renderer draws
 //   8. end of frame     sequences waiting for the end of the frame
 //   9. destroys         deferred and delayed destroys whose time has come
+//  then the host: the mixer, a scene switch asked for in the frame, the end of the frame for
+//  a recorder or a replay, and the input moves on to the next frame
 public sealed partial class Scene
 {
     internal void RunFrame(int physicsSteps)
@@ -29,6 +32,7 @@ public sealed partial class Scene
                 CallLive(static c => c.CallFixedUpdate());
                 Physics.Step(time.FixedDeltaTime);
                 Physics.DispatchContacts();
+                Host.OnPhysicsStepEnded();
             }
             finally
             {

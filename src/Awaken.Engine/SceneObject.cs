@@ -13,6 +13,9 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private int layer;
     private bool activeSelf = true;
+    private string? hashedName;
+    private string? hashedTag;
+    private ulong nameTagHash;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -54,6 +57,25 @@ public sealed class SceneObject
 
     /// <summary>True from the moment destruction was asked for, before it happens.</summary>
     public bool IsDestroyRequested { get; internal set; }
+
+    /// <summary>
+    /// The state hash of the name and tag, made again only when either is another string: a hash
+    /// taken every physics step then reads no text, which in a busy scene is a third of its cost.
+    /// </summary>
+    internal ulong NameTagHash
+    {
+        get
+        {
+            if (!ReferenceEquals(hashedName, Name) || !ReferenceEquals(hashedTag, Tag))
+            {
+                var hash = new Replays.StateHashBuilder(11);
+                hash.Add(Name);
+                hash.Add(Tag);
+                (hashedName, hashedTag, nameTagHash) = (Name, Tag, hash.Finish());
+            }
+            return nameTagHash;
+        }
+    }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 

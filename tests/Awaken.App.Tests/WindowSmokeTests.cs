@@ -55,6 +55,25 @@ public class WindowSmokeTests
         Assert.Contains("camera active=True pos=(0.000,0.000) rot=0.0 [Camera,ImageEffect,ImageEffect]", state);
     }
 
+    [SkippableFact]
+    public void A_run_recorded_in_the_window_replays_exactly_headless_and_in_the_window()
+    {
+        using var folder = new TempFolder();
+
+        // The window's own frame times, whatever they were, are part of the recording.
+        var recorded = RunWindow(folder.Path, "--size", $"{Width}x{Height}", "--seconds", "3", "--record", "window.rec");
+        Assert.True(recorded.ExitCode == 0, $"the game exited with {recorded.ExitCode}:\n{recorded.Output}");
+
+        var headless = AppProcess.RunApp(folder.Path, ["--headless", "--replay", "window.rec"]);
+        Assert.True(headless.ExitCode == 0, $"the headless replay exited with {headless.ExitCode}:\n{headless.Output}");
+        Assert.Contains("the replay of 'window.rec' reproduced all ", headless.StdOut);
+
+        var window = RunWindow(folder.Path, "--replay", "window.rec");
+        Assert.True(window.ExitCode == 0, $"the window replay exited with {window.ExitCode}:\n{window.Output}");
+        Assert.Contains("the replay of 'window.rec' reproduced all ", window.StdOut);
+        Assert.Contains($"window: {Width}x{Height}", window.StdOut);
+    }
+
     /// <summary>
     /// The mountains' halves are drawn mirrored as often as not; GL culls faces wound the other way,
     /// so a mirrored sprite must still reach the picture.

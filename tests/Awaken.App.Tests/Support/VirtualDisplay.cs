@@ -13,6 +13,7 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     private readonly Process server;
     private bool frozen;
+    private bool disposed;
 
     private VirtualDisplay(Process server, string name)
     {
@@ -69,8 +70,12 @@ internal sealed partial class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>Kills the server; a test may do it early to take the display from under the game.</summary>
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         if (frozen)
             Kill(server.Id, SignalContinue);
         try

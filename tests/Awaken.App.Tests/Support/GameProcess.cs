@@ -90,6 +90,24 @@ internal sealed class GameProcess : IDisposable
 
     public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));
 
+    /// <summary>
+    /// Whether this process ignores the signal, and so every child it starts does too: a shell
+    /// runs a background job with SIGINT ignored, and the game rightly leaves it so (its Ctrl+C
+    /// belongs to the job in front).
+    /// </summary>
+    public static bool IsIgnoredHere(int signal)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+            return false;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        }
+        return false;
+    }
+
     /// <summary>The exit code (128 + the signal for a process a signal ended), or null when it is still running after a minute.</summary>
     public int? WaitForExit()
     {

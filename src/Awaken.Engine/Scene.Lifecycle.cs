@@ -90,6 +90,7 @@ public sealed partial class Scene
     {
         if (newParent is not null && newParent.SceneObject.Scene != this)
             throw new InvalidOperationException("a parent must belong to the same scene");
+        Physics.OnHierarchyChanged();
     }
 
     private void WakeAndEnable(Component c)

@@ -16,9 +16,10 @@ namespace Awaken.Tests.Support;
 /// </summary>
 public sealed class CopyComparer
 {
-    // Slots in the scene's registries and ids: a later copy gets later ones, whatever its past.
+    // Slots in the scene's registries, ids and version stamps: a later copy gets later ones, whatever its past.
     private static readonly HashSet<string> OrderFields =
         ["Id", "WorldIndex", "RegistryIndex", "TieBreaker", "LiveIndex", "MixerIndex", "<Id>k__BackingField",
+         "fixedUpdateIndex", "updateIndex", "lateUpdateIndex", "HostCheckedVersion",
          "<RegistryIndex>k__BackingField", "<PooledCopy>k__BackingField", "<TieBreaker>k__BackingField", "<LiveIndex>k__BackingField", "<MixerIndex>k__BackingField"];
 
     // Buffers deliberately kept from one life to the next (emptied, so nothing of them shows).

@@ -1,3 +1,4 @@
+using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 
@@ -13,6 +14,7 @@ public static class Pooling
     public static readonly Template[] Pooled =
     [
         BulletTemplates.Normal, BulletTemplates.Wave, BulletTemplates.Homing, BulletTemplates.Spread,
+        EnemyBulletTemplates.Straight, EnemyBulletTemplates.Homing,
     ];
 
     public static void Enable(Scene scene)

@@ -103,6 +103,12 @@ public sealed class CopyComparer
 
     private void Value(string path, object? a, object? b, Type declared)
     {
+        if (declared == typeof(Engine.Sequences.Sequence))
+        {
+            // A handle kept for the next life, or none yet: only whether a sequence runs shows.
+            Check(path + " running", (a as Engine.Sequences.Sequence)?.IsRunning ?? false, (b as Engine.Sequences.Sequence)?.IsRunning ?? false);
+            return;
+        }
         if (a is null || b is null)
         {
             if (a is not null || b is not null)
@@ -142,6 +148,7 @@ public sealed class CopyComparer
             case Fixture fixture:
                 Fixtures(path, fixture, (Fixture)b);
                 return;
+
             case Delegate da:
                 var db = (Delegate)b;
                 if (da.Method != db.Method)

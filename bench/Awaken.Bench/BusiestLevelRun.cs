@@ -77,6 +77,10 @@ public static class BusiestLevelRun
         }
         host.RunUntil(() => { KeepImmune(); return false; }, (int)(WarmUpSeconds * 60));
 
+        var scene = host.ActiveScene!;
+        scene.Timings.Reset();
+        scene.Timings.Enabled = true;
+        scene.Physics.Timings.Reset();
         var times = new double[MeasuredFrames];
         var clock = new Stopwatch();
         var gen0 = GC.CollectionCount(0);
@@ -98,6 +102,7 @@ public static class BusiestLevelRun
         Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
+        PrintPhases(scene);
         Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
         if (recorder is not null)
         {
@@ -106,5 +111,23 @@ public static class BusiestLevelRun
             File.Delete(recordingPath);
         }
         return 0;
+    }
+
+    /// <summary>Where a frame's time goes, phase by phase (the stopwatch's own cost included).</summary>
+    private static void PrintPhases(Engine.Scene scene)
+    {
+        var t = scene.Timings;
+        var total = 0.0;
+        foreach (var phase in Enum.GetValues<Engine.FramePhase>())
+            total += t.MeanMicroseconds(phase);
+        Console.WriteLine($"  a frame, {total:F1} us inside the scene:");
+        foreach (var phase in Enum.GetValues<Engine.FramePhase>())
+        {
+            var us = t.MeanMicroseconds(phase);
+            Console.WriteLine($"    {phase,-12} {us,7:F1} us {100 * us / total,5:F1} %");
+        }
+        var p = scene.Physics.Timings;
+        Console.WriteLine($"  a physics step: {p.MeanStepMicroseconds:F1} us, of which the library {p.MeanLibraryMicroseconds:F1} us");
+        Console.WriteLine($"  at the end: {scene.Objects.Count} objects, {scene.Physics.BodyCount} bodies, {scene.Physics.ColliderCount} colliders, {scene.Rendering.RendererCount} renderers, {scene.LiveComponentCount} live components");
     }
 }

@@ -60,6 +60,21 @@ public abstract class Component
     internal bool StartPending { get; set; }
     internal int LiveIndex { get; set; } = -1;
 
+    // Places in the scene's lists of per-frame calls (see FrameCallList).
+    internal FrameCallbacks Callbacks;
+    private int fixedUpdateIndex = -1;
+    private int updateIndex = -1;
+    private int lateUpdateIndex = -1;
+
+    internal ref int CallIndex(FrameCallbacks which)
+    {
+        if (which == FrameCallbacks.FixedUpdate)
+            return ref fixedUpdateIndex;
+        if (which == FrameCallbacks.Update)
+            return ref updateIndex;
+        return ref lateUpdateIndex;
+    }
+
     // ---- lifecycle (override in game components) ----
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -132,6 +147,7 @@ public abstract class Component
         IsLive = false;
         StartPending = false;
         LiveIndex = -1;
+        fixedUpdateIndex = updateIndex = lateUpdateIndex = -1;
         enabled = enabledAsBuilt;
     }
 

@@ -53,7 +53,7 @@ public sealed class BoxCollider2D : Collider2D
         Span<Vector2> c = stackalloc Vector2[4];
         Corners(c);
         var area = TransformPolygon(c, Offset, m, scratch);
-        ((PolygonShape)shape).Vertices = scratch;
+        SetVertices((PolygonShape)shape, scratch);
         return area;
     }
 

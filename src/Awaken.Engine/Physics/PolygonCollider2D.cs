@@ -65,7 +65,7 @@ public sealed class PolygonCollider2D : Collider2D
     internal override float UpdatePiece(int index, Shape shape, in Matrix3x2 m, AVertices scratch)
     {
         var area = TransformPolygon(pieces[index], Offset, m, scratch);
-        ((PolygonShape)shape).Vertices = scratch;
+        SetVertices((PolygonShape)shape, scratch);
         return area;
     }
 

@@ -63,6 +63,9 @@ public sealed class Rigidbody2D : Component
 
     // ---- the physics world's bookkeeping ----
     internal ABody? Body;
+
+    /// <summary>The Aether body once it left the world, taken again when this body comes back.</summary>
+    internal ABody? SpareBody;
     internal int WorldIndex = -1;
     internal readonly List<Collider2D> Attached = [];
     /// <summary>The body pose last written to (or taken from) the transform, in Aether's units.</summary>

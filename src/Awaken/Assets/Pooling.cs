@@ -1,3 +1,4 @@
+using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
 
@@ -13,6 +14,10 @@ public static class Pooling
     public static readonly Template[] Pooled =
     [
         BulletTemplates.Normal, BulletTemplates.Wave, BulletTemplates.Homing, BulletTemplates.Spread,
+        EnemyBulletTemplates.Straight, EnemyBulletTemplates.Homing,
+        TreadBotTemplates.Head, TreadBotTemplates.Arm, TreadBotTemplates.Tread,
+        HoverBotTemplates.Head, HoverBotTemplates.Arm, HoverBotTemplates.Body,
+        HopperBotTemplates.Head, HopperBotTemplates.Arm, HopperBotTemplates.BodyPart,
     ];
 
     public static void Enable(Scene scene)

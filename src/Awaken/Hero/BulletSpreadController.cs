@@ -45,6 +45,17 @@ public sealed class BulletSpreadController : Component
     private float btmBulletTranslationSpeed;
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? box;
+    // One call a stage, kept for every life of a pooled shell.
+    private readonly DelayedCall spreadLater;
+    private readonly DelayedCall finalizeLater;
+    private readonly DelayedCall dieLater;
+
+    public BulletSpreadController()
+    {
+        spreadLater = new DelayedCall(ChangeStateToSpread);
+        finalizeLater = new DelayedCall(ChangeStateToFinalize);
+        dieLater = new DelayedCall(ScheduledDeath);
+    }
 
     public bool IsDead => isDead;
     public State CurrentState => currentState;
@@ -79,7 +90,7 @@ public sealed class BulletSpreadController : Component
         MasterControlProgram.instance?.AddToGameActionLayer(Transform);
         topBulletTranslationSpeed = translationSpeed;
         btmBulletTranslationSpeed = -translationSpeed;
-        StartSequence(ChangeStateToSpread());
+        spreadLater.Start(this, spreadDelay);
     }
 
     protected override void Update()
@@ -110,16 +121,15 @@ public sealed class BulletSpreadController : Component
         }
     }
 
-    private IEnumerator<Wait> ChangeStateToSpread()
+    private void ChangeStateToSpread()
     {
-        yield return Wait.Seconds(spreadDelay);
         if (isDead || currentState != State.DEFAULT)
-            yield break;
+            return;
         spreadParticleSystem?.Play();
         currentState = State.SPREAD;
         spreadAudio?.Play();
         Burst();
-        StartSequence(ChangeStateToFinalize());
+        finalizeLater.Start(this, spreadDuration);
     }
 
     private void Burst()
@@ -154,18 +164,16 @@ public sealed class BulletSpreadController : Component
             wave.lifetime -= spreadDelay;
     }
 
-    private IEnumerator<Wait> ChangeStateToFinalize()
+    private void ChangeStateToFinalize()
     {
-        yield return Wait.Seconds(spreadDuration);
         if (isDead || currentState != State.SPREAD)
-            yield break;
+            return;
         currentState = State.FINALIZE;
-        StartSequence(ScheduledDeath());
+        dieLater.Start(this, finalizeDuration);
     }
 
-    private IEnumerator<Wait> ScheduledDeath()
+    private void ScheduledDeath()
     {
-        yield return Wait.Seconds(finalizeDuration);
         if (!isDead)
             Die();
     }

@@ -23,6 +23,9 @@ public abstract class HeroShot : Component
     private bool isDead;
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? box;
+    private readonly DelayedCall explodeLater;
+
+    protected HeroShot() => explodeLater = new DelayedCall(Die);
 
     public bool IsDead => isDead;
 
@@ -48,13 +51,7 @@ public abstract class HeroShot : Component
         spriteRenderer = GetComponent<SpriteRenderer>();
         box = GetComponent<BoxCollider2D>();
         MasterControlProgram.instance?.AddToGameActionLayer(Transform);
-        StartSequence(ExplodeSelf());
-    }
-
-    private IEnumerator<Wait> ExplodeSelf()
-    {
-        yield return Wait.Seconds(lifetime);
-        Die();
+        explodeLater.Start(this, lifetime);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => OnContact(other.SceneObject);

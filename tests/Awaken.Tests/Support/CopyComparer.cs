@@ -16,9 +16,10 @@ namespace Awaken.Tests.Support;
 /// </summary>
 public sealed class CopyComparer
 {
-    // Slots in the scene's registries and ids: a later copy gets later ones, whatever its past.
+    // Slots in the scene's registries, ids and version stamps: a later copy gets later ones, whatever its past.
     private static readonly HashSet<string> OrderFields =
         ["Id", "WorldIndex", "RegistryIndex", "TieBreaker", "LiveIndex", "MixerIndex", "<Id>k__BackingField",
+         "fixedUpdateIndex", "updateIndex", "lateUpdateIndex", "HostCheckedVersion",
          "<RegistryIndex>k__BackingField", "<PooledCopy>k__BackingField", "<TieBreaker>k__BackingField", "<LiveIndex>k__BackingField", "<MixerIndex>k__BackingField"];
 
     // Buffers deliberately kept from one life to the next (emptied, so nothing of them shows).
@@ -102,6 +103,12 @@ public sealed class CopyComparer
 
     private void Value(string path, object? a, object? b, Type declared)
     {
+        if (declared == typeof(Engine.Sequences.Sequence))
+        {
+            // A handle kept for the next life, or none yet: only whether a sequence runs shows.
+            Check(path + " running", (a as Engine.Sequences.Sequence)?.IsRunning ?? false, (b as Engine.Sequences.Sequence)?.IsRunning ?? false);
+            return;
+        }
         if (a is null || b is null)
         {
             if (a is not null || b is not null)
@@ -141,6 +148,7 @@ public sealed class CopyComparer
             case Fixture fixture:
                 Fixtures(path, fixture, (Fixture)b);
                 return;
+
             case Delegate da:
                 var db = (Delegate)b;
                 if (da.Method != db.Method)

@@ -18,6 +18,7 @@ public static class Pooling
         TreadBotTemplates.Head, TreadBotTemplates.Arm, TreadBotTemplates.Tread,
         HoverBotTemplates.Head, HoverBotTemplates.Arm, HoverBotTemplates.Body,
         HopperBotTemplates.Head, HopperBotTemplates.Arm, HopperBotTemplates.BodyPart,
+        FloatingTextTemplates.BotExclamation,
     ];
 
     public static void Enable(Scene scene)

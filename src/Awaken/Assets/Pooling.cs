@@ -19,6 +19,10 @@ public static class Pooling
         HoverBotTemplates.Head, HoverBotTemplates.Arm, HoverBotTemplates.Body,
         HopperBotTemplates.Head, HopperBotTemplates.Arm, HopperBotTemplates.BodyPart,
         FloatingTextTemplates.BotExclamation,
+        PickupTemplates.Slomo, PickupTemplates.AutoFire, PickupTemplates.SpreadShot, PickupTemplates.Invincible,
+        PickupTemplates.InvincibleAfterRespawn, PickupTemplates.Seeker,
+        PickupTemplates.SlomoIcon, PickupTemplates.AutoFireIcon, PickupTemplates.SpreadIcon,
+        PickupTemplates.InvincibleIcon, PickupTemplates.SeekerIcon,
     ];
 
     public static void Enable(Scene scene)

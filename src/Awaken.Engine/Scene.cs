@@ -70,6 +70,7 @@ public sealed partial class Scene
                 var firstComponent = pendingWake.Count;
                 root = CreateObject(template.CloneName);
                 template.Build(root);
+                Timings.CountFreshBuild(template);
                 if (Pools.Wants(template))
                     _ = new PooledCopy(template, root, pendingWake, firstComponent);
             }

@@ -15,6 +15,7 @@ public static class Pooling
     [
         BulletTemplates.Normal, BulletTemplates.Wave, BulletTemplates.Homing, BulletTemplates.Spread,
         EnemyBulletTemplates.Straight, EnemyBulletTemplates.Homing,
+        TreadBotTemplates.Bot, HoverBotTemplates.Bot, HopperBotTemplates.Bot,
         TreadBotTemplates.Head, TreadBotTemplates.Arm, TreadBotTemplates.Tread,
         HoverBotTemplates.Head, HoverBotTemplates.Arm, HoverBotTemplates.Body,
         HopperBotTemplates.Head, HopperBotTemplates.Arm, HopperBotTemplates.BodyPart,

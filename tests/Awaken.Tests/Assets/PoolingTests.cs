@@ -31,7 +31,18 @@ public class PoolingTests
         var layer = g.Director.gameActionLayer;
         var used = scene.Instantiate(template, new Vector2(-2f, 1f), 15f, layer);
         g.Run(0.8);
-        scene.Destroy(used);
+        if (used.GetComponent<Awaken.Enemies.EnemyBotController>() is { } bot)
+        {
+            // A bot's life ends in its death: hit, debris flung, the wreck removing itself.
+            bot.TakeDamage(Vector2.Zero);
+            bot.Die();
+            g.Run(1.5);
+            Assert.False(used.IsAlive, $"{template.Name} outlived its death");
+        }
+        else
+        {
+            scene.Destroy(used);
+        }
         g.Host.Step(2);
         Assert.True(scene.Pools.FreeCount(template) > 0, $"{template.Name} did not go back to its pool");
 

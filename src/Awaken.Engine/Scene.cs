@@ -72,7 +72,10 @@ public sealed partial class Scene
                 template.Build(root);
                 Timings.CountFreshBuild(template);
                 if (Pools.Wants(template))
+                {
                     _ = new PooledCopy(template, root, pendingWake, firstComponent);
+                    Pools.CountBuilt(template);
+                }
             }
             if (parent is not null)
                 root.Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -84,6 +87,26 @@ public sealed partial class Scene
             EndBuild();
         }
         return root;
+    }
+
+    /// <summary>A copy of a pooled template built and put aside at once, none of it woken (see <see cref="TemplatePools.Prewarm"/>).</summary>
+    internal PooledCopy BuildIntoPool(Template template)
+    {
+        BeginBuild();
+        try
+        {
+            var firstObject = objects.Count;
+            var firstComponent = pendingWake.Count;
+            var root = CreateObject(template.CloneName);
+            template.Build(root);
+            var copy = new PooledCopy(template, root, pendingWake, firstComponent);
+            copy.Park(objects, firstObject, pendingWake, firstComponent);
+            return copy;
+        }
+        finally
+        {
+            EndBuild();
+        }
     }
 
     /// <summary>Builds a whole object tree with wake-up held back until it is complete (scenes use this).</summary>

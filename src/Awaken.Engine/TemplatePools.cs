@@ -42,7 +42,35 @@ public sealed class TemplatePools
     /// <summary>Copies taken back from the pool rather than built (diagnostics).</summary>
     public int ReuseCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Reused : 0;
 
+    /// <summary>Copies of the template the pool has had built, in use or waiting (diagnostics).</summary>
+    public int CopyCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Copies : 0;
+
+    /// <summary>
+    /// Builds copies of a pooled template straight into its pool until this many wait there, so
+    /// that play takes copies instead of building them: for a scene's or a level's start, not a
+    /// frame of play. A copy built so is never woken, enabled or shown until it is taken, when it
+    /// wakes as any new copy does. Nothing happens for a template not pooled here.
+    /// </summary>
+    public void Prewarm(Template template, int waiting)
+    {
+        if (!pools.TryGetValue(template, out var pool) || pool.TurnedOff)
+            return;
+        while (pool.Free.Count < waiting)
+        {
+            var copy = scene.BuildIntoPool(template);
+            copy.ReleasedFrame = int.MinValue;
+            pool.Free.Enqueue(copy);
+            pool.Copies++;
+        }
+    }
+
     internal bool Wants(Template template) => pools.Count > 0 && IsEnabled(template);
+
+    internal void CountBuilt(Template template)
+    {
+        if (pools.TryGetValue(template, out var pool))
+            pool.Copies++;
+    }
 
     internal PooledCopy? TryTake(Template template)
     {
@@ -78,6 +106,7 @@ public sealed class TemplatePools
     {
         public readonly Queue<PooledCopy> Free = new();
         public int Reused;
+        public int Copies;
         public bool TurnedOff;
     }
 }
@@ -198,6 +227,26 @@ internal sealed class PooledCopy
                 return $"{c.GetType().Name} cannot be reset for another life";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Just built and not yet woken: out of the scene again, dead to the world, its components as
+    /// the recipe left them, so that taking it is the same as taking a copy that lived.
+    /// </summary>
+    internal void Park(List<SceneObject> sceneObjects, int firstObject, List<Component> pendingWake, int firstComponent)
+    {
+        for (var i = pendingWake.Count - 1; i >= firstComponent; i--)
+        {
+            if (Contains(pendingWake[i].SceneObject))
+                pendingWake.RemoveAt(i);
+        }
+        for (var i = sceneObjects.Count - 1; i >= firstObject; i--)
+        {
+            if (Contains(sceneObjects[i]))
+                sceneObjects.RemoveAt(i);
+        }
+        foreach (var obj in objects)
+            obj.MarkDestroyed();
     }
 
     /// <summary>Alive again, under construction, in the order a fresh build would leave it.</summary>

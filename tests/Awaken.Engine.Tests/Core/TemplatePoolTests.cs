@@ -126,4 +126,50 @@ public class TemplatePoolTests
         Assert.False(scene.Pools.IsEnabled(template));
         Assert.NotSame(first, scene.Instantiate(template, Vector2.Zero));
     }
+
+    [Fact]
+    public void PrewarmedCopiesWaitUnwokenOutOfTheSceneAndWakeWhenTaken()
+    {
+        var (host, scene) = Pooled(Shot);
+        using var _ = host;
+        var objectsBefore = scene.Objects.Count;
+        var bodiesBefore = scene.Physics.BodyCount;
+        scene.Pools.Prewarm(Shot, 3);
+        scene.Pools.Prewarm(Shot, 2); // already that many waiting: nothing more is built
+        Assert.Equal((3, 3), (scene.Pools.FreeCount(Shot), scene.Pools.CopyCount(Shot)));
+        Assert.Equal(objectsBefore, scene.Objects.Count);
+        host.Step();
+        Assert.Equal(bodiesBefore, scene.Physics.BodyCount);
+        Assert.Null(scene.Find("Shot(Clone)"));
+
+        // Taken in the very frame: a prewarmed copy waited no frame of play in the pool.
+        var taken = scene.Instantiate(Shot, new Vector2(2f, 1f));
+        var fresh = scene.Instantiate(new Template("Fresh", root => root.AddComponent(new Life { hits = 5 })), Vector2.Zero);
+        Assert.Equal((2, 1), (scene.Pools.FreeCount(Shot), scene.Pools.ReuseCount(Shot)));
+        Assert.True(taken.IsAlive);
+        Assert.Contains(taken, scene.Objects);
+        var life = taken.GetComponent<Life>()!;
+        Assert.Equal(["Awake"], life.journal);
+        Assert.Equal(5, life.hits);
+        Assert.Equal(new Vector2(2.3f, 1f), taken.Find("glow")!.Transform.Position);
+        host.Step();
+        Assert.Equal(["Awake", "Start"], life.journal);
+        Assert.Equal(fresh.GetComponent<Life>()!.journal, life.journal);
+        Assert.True(taken.GetComponent<BoxCollider2D>()!.IsSimulated);
+        Assert.Equal(bodiesBefore + 1, scene.Physics.BodyCount);
+
+        scene.Destroy(taken);
+        host.Step(2);
+        Assert.Equal((3, 3), (scene.Pools.FreeCount(Shot), scene.Pools.CopyCount(Shot)));
+    }
+
+    [Fact]
+    public void PrewarmingATemplateThatIsNotPooledBuildsNothing()
+    {
+        var (host, scene) = Pooled(Shot);
+        using var _ = host;
+        var other = new Template("Other", root => root.AddComponent(new Life()));
+        scene.Pools.Prewarm(other, 4);
+        Assert.Equal((0, 0), (scene.Pools.FreeCount(other), scene.Pools.CopyCount(other)));
+    }
 }

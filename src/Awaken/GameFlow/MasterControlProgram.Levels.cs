@@ -8,9 +8,19 @@ namespace Awaken.GameFlow;
 // The level listener and the routing of bot deaths.
 public sealed partial class MasterControlProgram
 {
+    /// <summary>Set by the scene: fills the pools a level draws on before its play.</summary>
+    public Action<LevelBuilder.PlayableLevel>? prepareLevel;
+
+    private void PrepareLevel(LevelBuilder.Level? level)
+    {
+        if (level is LevelBuilder.PlayableLevel playable)
+            prepareLevel?.Invoke(playable);
+    }
+
     public void OnNewLevel(LevelBuilder.Level level)
     {
         LogLevelStart(level);
+        PrepareLevel(level);
         RecordChapterReached();
         if (level is LevelBuilder.PlayableLevel playable)
         {

@@ -72,4 +72,38 @@ public class PoolingTests
         Assert.True(scene.Pools.IsEnabled(Awaken.Assets.Hero.BulletTemplates.Normal));
         Assert.True(g.Enforcer.CurrentLevelBotKillCount() > 0, "no bot was shot down by recycled shots");
     }
+
+    /// <summary>
+    /// The pools a level draws on are filled at its start: its play, firing all the while and
+    /// shooting bots down, takes every shot, bot, part and exclamation from them and builds none.
+    /// </summary>
+    [Fact]
+    public void ALevelsPlayBuildsNoPooledCopyOfItsOwn()
+    {
+        using var g = new GameSceneHost();
+        g.StartPlaying();
+        var scene = g.Host.ActiveScene!;
+        scene.Timings.Reset();
+        scene.Timings.Enabled = true;
+        g.Host.Script = (input, frame) =>
+        {
+            input.SetButton(Engine.Input.InputSnapshot.Fire2, true);
+            input.SetButton(Engine.Input.InputSnapshot.Fire1, frame % 150 < 50);
+        };
+        var kills = 0;
+        g.RunUntil(() =>
+        {
+            // Kept alive by the invincibility a continue gives, as often as it runs out.
+            if (g.Director.IsHeroConfigured && g.Director.NickFury.HeroController is { } hero && !hero.PickupManager.IsInvincible)
+                g.Director.NickFury.ApplyPickup(g.Director.invincibleAfterRespawnTemplate);
+            kills = g.Enforcer.CurrentLevelBotKillCount();
+            return kills >= 6;
+        }, 120);
+        scene.Timings.Enabled = false;
+        Assert.True(kills >= 6, $"only {kills} bots shot down");
+        Assert.True(scene.Pools.ReuseCount(Awaken.Assets.Hero.BulletTemplates.Normal) > 0);
+        var built = scene.Timings.FreshBuilds.Where(b => Pooling.Pooled.Contains(b.Key)).Select(b => $"{b.Key.Name} x{b.Value}");
+        Assert.Empty(built);
+    }
 }
+

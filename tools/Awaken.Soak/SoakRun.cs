@@ -1,0 +1,264 @@
+using System.Diagnostics;
+using Awaken.Assets;
+using Awaken.Assets.Splash;
+using Awaken.Engine;
+using Awaken.Engine.Hosting;
+using Awaken.Engine.Storage;
+using Awaken.GameFlow;
+
+namespace Awaken.Soak;
+
+/// <summary>What one soak run asks for.</summary>
+public sealed record SoakOptions
+{
+    /// <summary>The chapter every game of the run starts at, as the director's start chapter (--chapter) does.</summary>
+    public int Chapter { get; init; } = 1;
+    public int Seed { get; init; } = 1;
+    public long Frames { get; init; } = 100_000;
+
+    /// <summary>Frames played before the managed memory is first measured; by default a fifth of the run.</summary>
+    public long? WarmUpFrames { get; init; }
+
+    /// <summary>How the run plays; by default the monkey of this seed.</summary>
+    public Func<int, IRunPlayer>? Player { get; init; }
+
+    /// <summary>Called on every new director, after the monkey's chapter is set (a test makes a deliberately broken game here).</summary>
+    public Action<MasterControlProgram>? OnDirector { get; init; }
+
+    /// <summary>Called after every frame (a test breaks something mid-run here).</summary>
+    public Action<HeadlessHost>? AfterFrame { get; init; }
+}
+
+/// <summary>Who plays a run: input before each frame and the frame's duration.</summary>
+public interface IRunPlayer
+{
+    void Act(HeadlessHost host);
+    double NextFrameSeconds();
+    long BadFrames { get; }
+}
+
+/// <summary>The monkey as a run's player.</summary>
+public sealed class MonkeyRunPlayer(int seed) : IRunPlayer
+{
+    private readonly MonkeyPlayer monkey = new(seed);
+    public void Act(HeadlessHost host) => monkey.Act(host);
+    public double NextFrameSeconds() => monkey.NextFrameSeconds();
+    public long BadFrames => monkey.BadFrames;
+}
+
+/// <summary>
+/// One soak run: the game launched as the window launches it (the splash, then the game scene,
+/// with the player's progress and settings kept across launches in memory), played frame by
+/// frame by a seeded player, every frame checked: errors logged (from components, sequences,
+/// animation events) or a frame that fails outright, values that are not numbers, counts, the
+/// watchdog; the managed memory after a warm-up and at the end. A quit (the quit question's YES,
+/// Ctrl+Q) or a failed frame launches the game again, as the player would.
+/// </summary>
+public sealed class SoakRun
+{
+    /// <summary>More scene objects than this at once is a runaway (the busiest level has a few hundred).</summary>
+    public const int ObjectLimit = 5_000;
+
+    /// <summary>More timed sequences at once than this is a runaway.</summary>
+    public const int SequenceLimit = 500;
+
+    /// <summary>Live managed memory may grow this much from the warm-up to the end (noise of the collector, caches of a few strings).</summary>
+    public const long MemoryGrowthLimit = 4 << 20;
+
+    private const int ScreenWidth = 1280;
+    private const int ScreenHeight = 720;
+    private const int MemorySamples = 10;
+
+    private readonly SoakOptions options;
+    private readonly PreferenceStore preferences = PreferenceStore.InMemory();
+    private readonly PreferenceStore settings = PreferenceStore.InMemory();
+    private readonly SceneScan scan = new();
+    private readonly Watchdog watchdog = new();
+    private readonly SoakFigures figures;
+    private readonly int thread = Environment.CurrentManagedThreadId;
+    private readonly long[] screenFrames = new long[Enum.GetValues<Screen>().Length];
+    private HeadlessHost? host;
+    private int startLevel = -1;
+    private MasterControlProgram? director;
+    private readonly Action<LogLevel, string> sink;
+    private int launches;
+
+    public SoakRun(SoakOptions options)
+    {
+        this.options = options;
+        sink = Hear;
+        figures = new SoakFigures { Chapter = options.Chapter, Seed = options.Seed };
+        // A first game or a returning player, by the seed.
+        var random = new Random(options.Seed * 7919 + options.Chapter);
+        if (random.Next(2) == 0)
+            preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
+        if (random.Next(2) == 0)
+            preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
+    }
+
+    public Watchdog Watchdog => watchdog;
+
+    public static SoakFigures Play(SoakOptions options) => new SoakRun(options).Run();
+
+    public SoakFigures Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var player = options.Player?.Invoke(options.Seed) ?? new MonkeyRunPlayer(options.Seed);
+        var warmUp = options.WarmUpFrames ?? options.Frames / 5;
+        var sampleEvery = Math.Max(1, (options.Frames - warmUp) / MemorySamples);
+        Log.AddSink(sink);
+        try
+        {
+            Launch();
+            for (long frame = 1; frame <= options.Frames; frame++)
+            {
+                if (host!.QuitRequested)
+                {
+                    figures.Quits++;
+                    Launch();
+                }
+                player.Act(host);
+                host.FrameSeconds = player.NextFrameSeconds();
+                if (!TryStep())
+                {
+                    Launch();
+                    continue;
+                }
+                options.AfterFrame?.Invoke(host);
+                figures.Frames++;
+                figures.GameSeconds += host.Time.UnscaledDeltaTime;
+                Check();
+                if (frame == warmUp)
+                    figures.MemoryAfterWarmUp = LiveMemory();
+                else if (frame > warmUp && (frame - warmUp) % sampleEvery == 0)
+                    figures.MemoryPeakAfterWarmUp = Math.Max(figures.MemoryPeakAfterWarmUp, LiveMemory());
+            }
+            figures.MemoryAtEnd = LiveMemory();
+            figures.MemoryPeakAfterWarmUp = Math.Max(figures.MemoryPeakAfterWarmUp, figures.MemoryAtEnd);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            host?.Dispose();
+            host = null;
+        }
+        figures.BadFrames = player.BadFrames;
+        figures.Launches = launches;
+        figures.WatchdogTrips = watchdog.Trips;
+        for (var i = 0; i < screenFrames.Length; i++)
+        {
+            if (screenFrames[i] > 0)
+                figures.ScreenFrames[((Screen)i).ToString()] = screenFrames[i];
+        }
+        figures.Findings.AddRange(watchdog.Findings);
+        figures.WallSeconds = clock.Elapsed.TotalSeconds;
+        return figures;
+    }
+
+    private bool TryStep()
+    {
+        try
+        {
+            host!.Step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The window would end here: the error is logged and the player starts the game again.
+            figures.Exceptions++;
+            Note($"a frame failed: {e}");
+            return false;
+        }
+    }
+
+    private void Check()
+    {
+        var scene = host!.ActiveScene;
+        if (scene is null)
+            return;
+        if (!ReferenceEquals(MasterControlProgram.instance, director) && MasterControlProgram.instance is { } d)
+        {
+            director = d;
+            d.startChapter = options.Chapter;
+            options.OnDirector?.Invoke(d);
+        }
+        scan.Run(scene);
+        if (scan.BadValue is { } bad)
+        {
+            figures.BadValueFrames++;
+            Note($"frame {host.Time.FrameCount}: {bad}");
+        }
+        figures.PeakObjects = Math.Max(figures.PeakObjects, scan.Objects);
+        figures.PeakComponents = Math.Max(figures.PeakComponents, scan.Components);
+        figures.PeakSequences = Math.Max(figures.PeakSequences, scan.Sequences);
+        figures.PeakBodies = Math.Max(figures.PeakBodies, scan.Bodies);
+        figures.PeakParticles = Math.Max(figures.PeakParticles, scan.Particles);
+        var view = PlayerView.Read(scene, scan.BotHitPoints);
+        if (view.GameStarted && !figures.LastViewStarted)
+            figures.Games++;
+        figures.LastViewStarted = view.GameStarted;
+        screenFrames[(int)view.Shown]++;
+        if (director is not null && ReferenceEquals(director.Scene, scene) && director.isGameStarted)
+        {
+            var enforcer = director.levelPolicyEnforcer;
+            figures.FurthestChapter = Math.Max(figures.FurthestChapter, enforcer.CurrentChapter);
+            if (startLevel < 0)
+                startLevel = enforcer.levelState.chapterStarts[Math.Min(options.Chapter, enforcer.levelState.chapterStarts.Count) - 1];
+            figures.FurthestLevel = Math.Max(figures.FurthestLevel, enforcer.levelState.currentLevel - startLevel);
+        }
+        watchdog.Observe(view, host.Time.UnscaledDeltaTime);
+        figures.LongestStill = Math.Max(figures.LongestStill, watchdog.SecondsSinceChange);
+        figures.LongestPlayWithoutProgress = Math.Max(figures.LongestPlayWithoutProgress, watchdog.PlaySecondsSinceProgress);
+    }
+
+    private void Launch()
+    {
+        host?.Dispose();
+        launches++;
+        host = new HeadlessHost(new GameHostOptions
+        {
+            Seed = (ulong)(options.Seed * 1000 + launches),
+            RethrowComponentErrors = false,
+            Preferences = preferences,
+            Settings = settings,
+        });
+        SplashScene.Register(host);
+        GameScene.Register(host);
+        host.Input.ScreenWidth = ScreenWidth;
+        host.Input.ScreenHeight = ScreenHeight;
+        host.LoadScene(SplashScene.NAME);
+        director = null;
+        watchdog.Restart();
+    }
+
+    // What the game logs on this run's thread (tests elsewhere in the process log their own).
+    private void Hear(LogLevel level, string message)
+    {
+        if (Environment.CurrentManagedThreadId != thread)
+            return;
+        if (level == LogLevel.Error)
+        {
+            figures.Exceptions++;
+            Note(message);
+        }
+        else if (level == LogLevel.Warning)
+        {
+            figures.Warnings++;
+            if (figures.WarningLines.Count < 5)
+                figures.WarningLines.Add(message);
+        }
+    }
+
+    private void Note(string line)
+    {
+        if (figures.Faults.Count < 10)
+            figures.Faults.Add(line);
+    }
+
+    private static long LiveMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}

@@ -49,7 +49,18 @@ public sealed class MonkeyPlayer
     private bool mouseDown;
     private (int Width, int Height) size = (1280, 720);
 
-    public MonkeyPlayer(int seed) => random = new Random(seed);
+    // How often each mood comes up, in this order: play, menus, chaos, idle, window.
+    private static readonly int[] DefaultWeights = [40, 25, 15, 10, 10];
+    private readonly int[] weights;
+
+    /// <param name="moods">The moods it may fall into (all by default, play the most often).</param>
+    public MonkeyPlayer(int seed, params Mood[] moods)
+    {
+        random = new Random(seed);
+        weights = new int[DefaultWeights.Length];
+        for (var i = 0; i < weights.Length; i++)
+            weights[i] = moods.Length == 0 || Array.IndexOf(moods, (Mood)i) >= 0 ? DefaultWeights[i] : 0;
+    }
 
     public Mood Current { get; private set; } = Mood.Menus;
 
@@ -100,15 +111,11 @@ public sealed class MonkeyPlayer
         player.Restore();
         if (size.Width < 320 || size.Height < 200)
             Resize(player, (1280, 720));
-        var roll = random.Next(100);
-        Current = roll switch
-        {
-            < 40 => Mood.Play,
-            < 65 => Mood.Menus,
-            < 80 => Mood.Chaos,
-            < 90 => Mood.Idle,
-            _ => Mood.Window,
-        };
+        var roll = random.Next(weights.Sum());
+        var mood = 0;
+        while (roll >= weights[mood])
+            roll -= weights[mood++];
+        Current = (Mood)mood;
         moodFramesLeft = random.Next(60, Current == Mood.Idle ? 600 : 900);
     }
 

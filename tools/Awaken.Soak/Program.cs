@@ -105,7 +105,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 var screens = results.SelectMany(r => r.ScreenFrames).GroupBy(p => p.Key).Select(g => $"{g.Key} {g.Sum(p => p.Value):N0}");
 Console.WriteLine($"soak: frames by screen: {string.Join(", ", screens)}");
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"soak: furthest level past the start chapter's first {results.Max(r => r.FurthestLevel)}; longest still {results.Max(r => r.LongestStill):F0} s, "
+    $"soak: most levels one game moved on {results.Max(r => r.FurthestLevel)}; longest still {results.Max(r => r.LongestStill):F0} s, "
     + $"longest play without progress {results.Max(r => r.LongestPlayWithoutProgress):F0} s (the watchdog's limit is {Watchdog.LimitSeconds:F0} s)"));
 Console.WriteLine($"soak: {results.Count - failed} passed, {failed} failed");
 return failed == 0 ? 0 : 1;

@@ -26,6 +26,9 @@ public sealed class SoakFigures
     public long MemoryPeakAfterWarmUp { get; set; }
     public long MemoryAtEnd { get; set; }
     public int WatchdogTrips { get; set; }
+
+    /// <summary>Seconds of game time into the run when the watchdog first tripped.</summary>
+    public double? FirstTripAt { get; set; }
     public double WallSeconds { get; set; }
 
     /// <summary>Frames spent on each screen: where the player went.</summary>
@@ -35,7 +38,7 @@ public sealed class SoakFigures
     public double LongestStill { get; set; }
     public double LongestPlayWithoutProgress { get; set; }
 
-    /// <summary>The furthest level reached, counted from the first level of the start chapter.</summary>
+    /// <summary>The most levels one game moved on from the level it started at.</summary>
     public int FurthestLevel { get; set; }
 
     /// <summary>The first errors and bad values, as logged.</summary>

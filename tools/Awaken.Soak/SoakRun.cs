@@ -19,6 +19,10 @@ public sealed record SoakOptions
     /// <summary>Frames played before the managed memory is first measured; by default a fifth of the run.</summary>
     public long? WarmUpFrames { get; init; }
 
+    /// <summary>Whether the player has seen the story and finished the tutorial; by default the seed decides.</summary>
+    public bool? SeenStory { get; init; }
+    public bool? SeenTutorial { get; init; }
+
     /// <summary>How the run plays; by default the monkey of this seed.</summary>
     public Func<int, IRunPlayer>? Player { get; init; }
 
@@ -38,9 +42,9 @@ public interface IRunPlayer
 }
 
 /// <summary>The monkey as a run's player.</summary>
-public sealed class MonkeyRunPlayer(int seed) : IRunPlayer
+public sealed class MonkeyRunPlayer(int seed, params MonkeyPlayer.Mood[] moods) : IRunPlayer
 {
-    private readonly MonkeyPlayer monkey = new(seed);
+    private readonly MonkeyPlayer monkey = new(seed, moods);
     public void Act(HeadlessHost host) => monkey.Act(host);
     public double NextFrameSeconds() => monkey.NextFrameSeconds();
     public long BadFrames => monkey.BadFrames;
@@ -78,7 +82,7 @@ public sealed class SoakRun
     private readonly int thread = Environment.CurrentManagedThreadId;
     private readonly long[] screenFrames = new long[Enum.GetValues<Screen>().Length];
     private HeadlessHost? host;
-    private int startLevel = -1;
+    private int gameStartLevel;
     private MasterControlProgram? director;
     private readonly Action<LogLevel, string> sink;
     private int launches;
@@ -90,9 +94,11 @@ public sealed class SoakRun
         figures = new SoakFigures { Chapter = options.Chapter, Seed = options.Seed };
         // A first game or a returning player, by the seed.
         var random = new Random(options.Seed * 7919 + options.Chapter);
-        if (random.Next(2) == 0)
+        var seenStory = random.Next(2) == 0;
+        var seenTutorial = random.Next(2) == 0;
+        if (options.SeenStory ?? seenStory)
             preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
-        if (random.Next(2) == 0)
+        if (options.SeenTutorial ?? seenTutorial)
             preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
     }
 
@@ -145,6 +151,7 @@ public sealed class SoakRun
         figures.BadFrames = player.BadFrames;
         figures.Launches = launches;
         figures.WatchdogTrips = watchdog.Trips;
+        figures.FirstTripAt = watchdog.FirstTripAt;
         for (var i = 0; i < screenFrames.Length; i++)
         {
             if (screenFrames[i] > 0)
@@ -194,18 +201,19 @@ public sealed class SoakRun
         figures.PeakBodies = Math.Max(figures.PeakBodies, scan.Bodies);
         figures.PeakParticles = Math.Max(figures.PeakParticles, scan.Particles);
         var view = PlayerView.Read(scene, scan.BotHitPoints);
-        if (view.GameStarted && !figures.LastViewStarted)
-            figures.Games++;
-        figures.LastViewStarted = view.GameStarted;
         screenFrames[(int)view.Shown]++;
-        if (director is not null && ReferenceEquals(director.Scene, scene) && director.isGameStarted)
+        if (view.GameStarted && director is not null)
         {
             var enforcer = director.levelPolicyEnforcer;
+            if (!figures.LastViewStarted)
+            {
+                figures.Games++;
+                gameStartLevel = enforcer.levelState.currentLevel;
+            }
             figures.FurthestChapter = Math.Max(figures.FurthestChapter, enforcer.CurrentChapter);
-            if (startLevel < 0)
-                startLevel = enforcer.levelState.chapterStarts[Math.Min(options.Chapter, enforcer.levelState.chapterStarts.Count) - 1];
-            figures.FurthestLevel = Math.Max(figures.FurthestLevel, enforcer.levelState.currentLevel - startLevel);
+            figures.FurthestLevel = Math.Max(figures.FurthestLevel, enforcer.levelState.currentLevel - gameStartLevel);
         }
+        figures.LastViewStarted = view.GameStarted;
         watchdog.Observe(view, host.Time.UnscaledDeltaTime);
         figures.LongestStill = Math.Max(figures.LongestStill, watchdog.SecondsSinceChange);
         figures.LongestPlayWithoutProgress = Math.Max(figures.LongestPlayWithoutProgress, watchdog.PlaySecondsSinceProgress);

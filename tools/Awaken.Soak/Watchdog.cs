@@ -19,6 +19,12 @@ public sealed class Watchdog
 
     public int Trips { get; private set; }
 
+    /// <summary>Game time observed over the whole run, launches included.</summary>
+    public double Clock { get; private set; }
+
+    /// <summary>The <see cref="Clock"/> at the first trip; null while it has never tripped.</summary>
+    public double? FirstTripAt { get; private set; }
+
     /// <summary>What the first trips saw, for the report.</summary>
     public List<string> Findings { get; } = [];
 
@@ -38,6 +44,7 @@ public sealed class Watchdog
         }
         if (!double.IsFinite(seconds) || seconds < 0)
             seconds = 0;
+        Clock += seconds;
         var campaignMoved = view.Campaign != last.Campaign || view.Scene != last.Scene || view.GameStarted != last.GameStarted;
         sinceChange = view == last ? sinceChange + seconds : 0;
         playSinceProgress = campaignMoved || !view.InPlay ? (campaignMoved ? 0 : playSinceProgress) : playSinceProgress + seconds;
@@ -50,6 +57,7 @@ public sealed class Watchdog
         if (finding is null)
             return false;
         Trips++;
+        FirstTripAt ??= Clock;
         if (Findings.Count < 10)
             Findings.Add(finding);
         sinceChange = 0;

@@ -22,6 +22,10 @@ public sealed class SoakFigures
     public int PeakSequences { get; set; }
     public int PeakBodies { get; set; }
     public int PeakParticles { get; set; }
+    /// <summary>The fewest objects on the idle main screen at the first stay after a game and at the stay that held the most more, in the same launch.</summary>
+    public int MainScreenObjectsEarly { get; set; }
+    public int MainScreenObjectsLate { get; set; }
+
     public long MemoryAfterWarmUp { get; set; }
     public long MemoryPeakAfterWarmUp { get; set; }
     public long MemoryAtEnd { get; set; }
@@ -62,6 +66,8 @@ public sealed class SoakFigures
             failures.Add($"{BadValueFrames} frames with a value that is not a number");
         if (PeakObjects > SoakRun.ObjectLimit)
             failures.Add($"{PeakObjects} scene objects at once (the limit is {SoakRun.ObjectLimit})");
+        if (MainScreenObjectsLate > MainScreenObjectsEarly + SoakRun.MainScreenGrowthLimit)
+            failures.Add($"the idle main screen holds {MainScreenObjectsLate} objects late in the run, {MainScreenObjectsEarly} early: games leave objects behind");
         if (PeakSequences > SoakRun.SequenceLimit)
             failures.Add($"{PeakSequences} timed sequences at once (the limit is {SoakRun.SequenceLimit})");
         if (MemoryGrowth > SoakRun.MemoryGrowthLimit)
@@ -80,7 +86,7 @@ public sealed class SoakFigures
     private string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"chapter {Chapter} seed {Seed}: {Frames} frames ({GameSeconds:F0} s of game time, {BadFrames} bad frame times), "
         + $"{Launches} launches, {Games} games, furthest chapter {FurthestChapter}, {Exceptions} errors, {Warnings} warnings, "
-        + $"{BadValueFrames} NaN frames, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles, "
+        + $"{BadValueFrames} NaN frames, main screen {MainScreenObjectsEarly} -> {MainScreenObjectsLate} objects, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles, "
         + $"memory {Megabytes(MemoryAfterWarmUp)} -> {Megabytes(MemoryAtEnd)} (peak {Megabytes(MemoryPeakAfterWarmUp)}), "
         + $"{WatchdogTrips} watchdog trips (longest still {LongestStill:F0} s, play without progress {LongestPlayWithoutProgress:F0} s), {WallSeconds:F1} s");
 }

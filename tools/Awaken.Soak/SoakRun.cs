@@ -14,6 +14,12 @@ public sealed record SoakOptions
     /// <summary>The chapter every game of the run starts at, as the director's start chapter (--chapter) does.</summary>
     public int Chapter { get; init; } = 1;
     public int Seed { get; init; } = 1;
+
+    /// <summary>
+    /// The hits that end the final boss (as --final-boss-hits does), so that a monkey reaches the
+    /// ending too; by default every other seed gives it 3, the others leave it as it is.
+    /// </summary>
+    public int? FinalBossHits { get; init; }
     public long Frames { get; init; } = 100_000;
 
     /// <summary>Frames played before the managed memory is first measured; by default a fifth of the run.</summary>
@@ -63,6 +69,9 @@ public sealed class SoakRun
     /// <summary>More scene objects than this at once is a runaway (the busiest level has a few hundred).</summary>
     public const int ObjectLimit = 5_000;
 
+    /// <summary>The idle main screen, its scenery left out, may hold this many more objects late in a run than early: a game's leftovers.</summary>
+    public const int MainScreenGrowthLimit = 2;
+
     /// <summary>More timed sequences at once than this is a runaway.</summary>
     public const int SequenceLimit = 500;
 
@@ -83,6 +92,10 @@ public sealed class SoakRun
     private readonly long[] screenFrames = new long[Enum.GetValues<Screen>().Length];
     private HeadlessHost? host;
     private int gameStartLevel;
+    private bool playedThisLaunch;
+    private int visitFrames;
+    private int visitFewest;
+    private int firstVisitFewest = -1;
     private MasterControlProgram? director;
     private readonly Action<LogLevel, string> sink;
     private int launches;
@@ -149,6 +162,7 @@ public sealed class SoakRun
             host = null;
         }
         figures.BadFrames = player.BadFrames;
+        EndMainScreenVisit();
         figures.Launches = launches;
         figures.WatchdogTrips = watchdog.Trips;
         figures.FirstTripAt = watchdog.FirstTripAt;
@@ -160,6 +174,48 @@ public sealed class SoakRun
         figures.Findings.AddRange(watchdog.Findings);
         figures.WallSeconds = clock.Elapsed.TotalSeconds;
         return figures;
+    }
+
+    // Each stay on the idle main screen (after a game, for half a second or more) gives the
+    // fewest objects it had, the scenery left out (its pieces come and go as it rolls) and the
+    // hero loadout's copies of the hero (made at a form's first pickup and kept for good). What
+    // a game leaves behind stays there, so a launch's last stay must not hold more than its first.
+    private void ObserveMainScreen(int objects)
+    {
+        visitFrames++;
+        visitFewest = visitFrames == 1 ? objects : Math.Min(visitFewest, objects);
+    }
+
+    private void EndMainScreenVisit()
+    {
+        if (visitFrames >= 30)
+        {
+            if (firstVisitFewest < 0)
+                firstVisitFewest = visitFewest;
+            if (visitFewest - firstVisitFewest > figures.MainScreenObjectsLate - figures.MainScreenObjectsEarly || figures.MainScreenObjectsEarly == 0)
+                (figures.MainScreenObjectsEarly, figures.MainScreenObjectsLate) = (firstVisitFewest, visitFewest);
+        }
+        visitFrames = 0;
+    }
+
+    private static int CountKeptHeroes(Transform layer)
+    {
+        var count = 0;
+        for (var i = 0; i < layer.ChildCount; i++)
+        {
+            var child = layer.GetChild(i);
+            if (child.SceneObject.GetComponent<Hero.HeroFormBase>() is not null)
+                count += CountTree(child);
+        }
+        return count;
+    }
+
+    private static int CountTree(Transform root)
+    {
+        var count = 1;
+        for (var i = 0; i < root.ChildCount; i++)
+            count += CountTree(root.GetChild(i));
+        return count;
     }
 
     private bool TryStep()
@@ -187,6 +243,7 @@ public sealed class SoakRun
         {
             director = d;
             d.startChapter = options.Chapter;
+            d.finalBossHitPoints = options.FinalBossHits ?? (options.Seed % 2 == 0 ? 3 : 0);
             options.OnDirector?.Invoke(d);
         }
         scan.Run(scene);
@@ -208,12 +265,18 @@ public sealed class SoakRun
             if (!figures.LastViewStarted)
             {
                 figures.Games++;
+                playedThisLaunch = true;
                 gameStartLevel = enforcer.levelState.currentLevel;
             }
             figures.FurthestChapter = Math.Max(figures.FurthestChapter, enforcer.CurrentChapter);
             figures.FurthestLevel = Math.Max(figures.FurthestLevel, enforcer.levelState.currentLevel - gameStartLevel);
         }
         figures.LastViewStarted = view.GameStarted;
+        // After a game of this launch: the first game makes what the hero loadout keeps for good.
+        if (view.Shown == Screen.MainScreen && view.Layers == 1 && playedThisLaunch)
+            ObserveMainScreen(scan.Objects - CountTree(director!.environmentController.Transform) - CountKeptHeroes(director.gameActionLayer.Transform));
+        else
+            EndMainScreenVisit();
         watchdog.Observe(view, host.Time.UnscaledDeltaTime);
         figures.LongestStill = Math.Max(figures.LongestStill, watchdog.SecondsSinceChange);
         figures.LongestPlayWithoutProgress = Math.Max(figures.LongestPlayWithoutProgress, watchdog.PlaySecondsSinceProgress);
@@ -221,6 +284,8 @@ public sealed class SoakRun
 
     private void Launch()
     {
+        EndMainScreenVisit();
+        firstVisitFewest = -1;
         host?.Dispose();
         launches++;
         host = new HeadlessHost(new GameHostOptions
@@ -236,6 +301,7 @@ public sealed class SoakRun
         host.Input.ScreenHeight = ScreenHeight;
         host.LoadScene(SplashScene.NAME);
         director = null;
+        playedThisLaunch = false;
         watchdog.Restart();
     }
 

@@ -99,19 +99,20 @@ public class SoakTests
         }
     }
 
-    public static TheoryData<string, Action<HeadlessHost, long>, string> Faults => new()
+    public static TheoryData<string, int, Action<HeadlessHost, long>, string> Faults => new()
     {
-        { "a component that throws", (host, frame) => { if (frame == 500) host.ActiveScene!.CreateObject("thrower").AddComponent<Thrower>(); }, "errors logged" },
-        { "a position that is not a number", (host, frame) => { if (frame == 1500) Director(host).Transform.LocalPosition = new Vector2(float.NaN, 0); }, "not a number" },
-        { "a body with an infinite speed", (host, frame) => { if (frame == 1500) AnyBody(host).Velocity = new Vector2(0, float.PositiveInfinity); }, "not a number" },
-        { "objects that pile up", (host, _) => { for (var i = 0; i < 3; i++) host.ActiveScene!.CreateObject("litter"); }, "scene objects at once" },
-        { "sequences that never end", (host, _) => Director(host).StartSequence(Forever()), "timed sequences at once" },
-        { "memory that is never let go", (_, _) => Kept.Add(new byte[4096]), "managed memory grew" },
+        { "a component that throws", 3_000, (host, frame) => { if (frame == 500) host.ActiveScene!.CreateObject("thrower").AddComponent<Thrower>(); }, "errors logged" },
+        { "a position that is not a number", 3_000, (host, frame) => { if (frame == 1500) Director(host).Transform.LocalPosition = new Vector2(float.NaN, 0); }, "not a number" },
+        { "a body with an infinite speed", 3_000, (host, frame) => { if (frame == 1500) AnyBody(host).Velocity = new Vector2(0, float.PositiveInfinity); }, "not a number" },
+        { "objects that pile up", 3_000, (host, _) => { for (var i = 0; i < 3; i++) host.ActiveScene!.CreateObject("litter"); }, "scene objects at once" },
+        { "an object left behind by every game", 60_000, LeaveOneBehindEachGame, "games leave objects behind" },
+        { "sequences that never end", 3_000, (host, _) => Director(host).StartSequence(Forever()), "timed sequences at once" },
+        { "memory that is never let go", 3_000, (_, _) => Kept.Add(new byte[4096]), "managed memory grew" },
     };
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void EachCheckCatchesItsFault(string fault, Action<HeadlessHost, long> breakIt, string failure)
+    public void EachCheckCatchesItsFault(string fault, int frames, Action<HeadlessHost, long> breakIt, string failure)
     {
         long frame = 0;
         SoakFigures figures;
@@ -119,8 +120,8 @@ public class SoakTests
         {
             figures = SoakRun.Play(new SoakOptions
             {
-                Seed = 2,
-                Frames = 3_000,
+                Seed = 1,
+                Frames = frames,
                 AfterFrame = host =>
                 {
                     frame++;
@@ -175,6 +176,15 @@ public class SoakTests
     }
 
     private static readonly List<byte[]> Kept = [];
+    private static bool wasStarted;
+
+    private static void LeaveOneBehindEachGame(HeadlessHost host, long frame)
+    {
+        var started = Director(host).isGameStarted;
+        if (started && !wasStarted)
+            host.ActiveScene!.CreateObject("left-behind");
+        wasStarted = started;
+    }
 
     private static MasterControlProgram Director(HeadlessHost host) => MasterControlProgram.instance!;
 

@@ -46,6 +46,9 @@ public sealed class MonkeyPlayer
     private readonly Random random;
     private readonly List<Vector2> buttons = [];
     private int moodFramesLeft;
+    private int burstLeft;
+    private int burstKind;
+    private int burstOther;
     private bool mouseDown;
     private (int Width, int Height) size = (1280, 720);
 
@@ -67,9 +70,22 @@ public sealed class MonkeyPlayer
     /// <summary>Frames given a bad time so far.</summary>
     public long BadFrames { get; private set; }
 
-    /// <summary>The duration of the coming frame: mostly a 60th of a second.</summary>
+    /// <summary>The duration of the coming frame: mostly a 60th of a second; now and then a bad one, or a run of them.</summary>
     public double NextFrameSeconds()
     {
+        if (burstLeft > 0)
+        {
+            burstLeft--;
+            BadFrames++;
+            // A run of one kind, or a machine that stutters between two.
+            return burstLeft % 2 == 0 || burstOther < 0 ? BadFrameTimes[burstKind] : BadFrameTimes[burstOther];
+        }
+        if (random.Next(2000) == 0)
+        {
+            burstLeft = random.Next(2, 300);
+            burstKind = random.Next(BadFrameTimes.Length);
+            burstOther = random.Next(2) == 0 ? -1 : random.Next(BadFrameTimes.Length);
+        }
         if (random.Next(40) != 0)
             return FrameSeconds;
         BadFrames++;
@@ -241,6 +257,15 @@ public sealed class MonkeyPlayer
 
     private void Chaos(ScriptedPlayer player)
     {
+        if (random.Next(200) == 0)
+        {
+            // A hand on the keyboard: many keys and buttons in the same frame.
+            for (var i = random.Next(3, 20); i > 0; i--)
+                player.Tap(AllKeys[random.Next(AllKeys.Length)]);
+            for (var i = random.Next(0, 6); i > 0; i--)
+                player.Tap(AllPadButtons[random.Next(AllPadButtons.Length)]);
+            player.Click();
+        }
         if (random.Next(5) == 0)
         {
             var key = AllKeys[random.Next(AllKeys.Length)];

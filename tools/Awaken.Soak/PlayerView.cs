@@ -87,7 +87,7 @@ public readonly record struct PlayerView(
     {
         var d = MasterControlProgram.instance;
         if (scene is null || d is null || !ReferenceEquals(d.Scene, scene))
-            return new PlayerView(scene?.Name ?? "", false, default, false, false, false, false, false, false, false, null, 0, null);
+            return new PlayerView(scene?.Name ?? "", false, default(CampaignView) with { DialogText = "" }, false, false, false, false, false, false, false, null, 0, null);
         var enforcer = d.levelPolicyEnforcer;
         var campaign = new CampaignView(
             enforcer.levelState.currentLevel,
@@ -121,7 +121,7 @@ public readonly record struct PlayerView(
             layers.FocusedTarget);
     }
 
-    public override string ToString() =>
+    public override string ToString() => Scene is null ? "nothing yet" :
         $"scene '{Scene}', " + (MainScreen ? "main screen" : GameStarted ? $"level {Campaign.Level} ({Campaign.Kills} kills)" : "no game")
         + (Paused ? ", paused" : "") + (GameOver ? ", game over" : "") + (SettingsPanel ? ", settings" : "")
         + (Question ? ", a question" : "") + (Chapters ? ", chapters" : "") + (Campaign.Story ? ", story" : "")

@@ -89,6 +89,8 @@ Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = parallel }
 });
 
 var failed = results.Count(r => !r.Passed);
+var stillest = results.MaxBy(r => r.LongestStill)!;
+var slowest = results.MaxBy(r => r.LongestPlayWithoutProgress)!;
 Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: {results.Count} runs, {results.Sum(r => r.Frames):N0} frames ({results.Sum(r => r.GameSeconds) / 3600:F1} h of game time), "
@@ -97,7 +99,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: {results.Sum(r => r.Exceptions)} errors, {results.Sum(r => r.Warnings)} warnings, {results.Sum(r => r.BadValueFrames)} NaN frames, "
     + $"{results.Sum(r => r.WatchdogTrips)} watchdog trips; peak {results.Max(r => r.PeakObjects)} objects, {results.Max(r => r.PeakComponents)} components, "
-    + $"{results.Max(r => r.PeakSequences)} sequences, {results.Max(r => r.PeakBodies)} bodies, {results.Max(r => r.PeakParticles)} particles; "
+    + $"{results.Max(r => r.PeakSequences)} sequences, {results.Max(r => r.PeakBodies)} bodies, {results.Max(r => r.PeakParticles)} particles, {results.Max(r => r.PeakVoices)} sounds; "
     + $"largest growth of the idle main screen {results.Max(r => r.MainScreenObjectsLate - r.MainScreenObjectsEarly)} objects"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: managed memory after warm-up {SoakFigures.Megabytes(results.Min(r => r.MemoryAfterWarmUp))} to {SoakFigures.Megabytes(results.Max(r => r.MemoryAfterWarmUp))}, "
@@ -106,8 +108,9 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 var screens = results.SelectMany(r => r.ScreenFrames).GroupBy(p => p.Key).Select(g => $"{g.Key} {g.Sum(p => p.Value):N0}");
 Console.WriteLine($"soak: frames by screen: {string.Join(", ", screens)}");
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"soak: most levels one game moved on {results.Max(r => r.FurthestLevel)}; longest still {results.Max(r => r.LongestStill):F0} s, "
-    + $"longest play without progress {results.Max(r => r.LongestPlayWithoutProgress):F0} s (the watchdog's limit is {Watchdog.LimitSeconds:F0} s)"));
+    $"soak: most levels one game moved on {results.Max(r => r.FurthestLevel)}; the watchdog's limit is {Watchdog.LimitSeconds:F0} s; "
+    + $"longest still {stillest.LongestStill:F0} s (chapter {stillest.Chapter} seed {stillest.Seed}, {stillest.LongestStillOn}), "
+    + $"longest play without progress {slowest.LongestPlayWithoutProgress:F0} s (chapter {slowest.Chapter} seed {slowest.Seed}, {slowest.LongestPlayWithoutProgressOn})"));
 Console.WriteLine($"soak: {results.Count - failed} passed, {failed} failed");
 return failed == 0 ? 0 : 1;
 

@@ -22,6 +22,7 @@ public sealed class SoakFigures
     public int PeakSequences { get; set; }
     public int PeakBodies { get; set; }
     public int PeakParticles { get; set; }
+    public int PeakVoices { get; set; }
     /// <summary>The fewest objects on the idle main screen at the first stay after a game and at the stay that held the most more, in the same launch.</summary>
     public int MainScreenObjectsEarly { get; set; }
     public int MainScreenObjectsLate { get; set; }
@@ -41,6 +42,10 @@ public sealed class SoakFigures
     /// <summary>The longest the view stayed the same, and the longest play without the campaign moving, in seconds of game time.</summary>
     public double LongestStill { get; set; }
     public double LongestPlayWithoutProgress { get; set; }
+
+    /// <summary>What was shown at the end of those two stretches.</summary>
+    public string LongestStillOn { get; set; } = "";
+    public string LongestPlayWithoutProgressOn { get; set; } = "";
 
     /// <summary>The most levels one game moved on from the level it started at.</summary>
     public int FurthestLevel { get; set; }
@@ -68,6 +73,8 @@ public sealed class SoakFigures
             failures.Add($"{PeakObjects} scene objects at once (the limit is {SoakRun.ObjectLimit})");
         if (MainScreenObjectsLate > MainScreenObjectsEarly + SoakRun.MainScreenGrowthLimit)
             failures.Add($"the idle main screen holds {MainScreenObjectsLate} objects late in the run, {MainScreenObjectsEarly} early: games leave objects behind");
+        if (PeakVoices > SoakRun.VoiceLimit)
+            failures.Add($"{PeakVoices} sounds playing at once (the limit is {SoakRun.VoiceLimit})");
         if (PeakSequences > SoakRun.SequenceLimit)
             failures.Add($"{PeakSequences} timed sequences at once (the limit is {SoakRun.SequenceLimit})");
         if (MemoryGrowth > SoakRun.MemoryGrowthLimit)
@@ -86,7 +93,7 @@ public sealed class SoakFigures
     private string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"chapter {Chapter} seed {Seed}: {Frames} frames ({GameSeconds:F0} s of game time, {BadFrames} bad frame times), "
         + $"{Launches} launches, {Games} games, furthest chapter {FurthestChapter}, {Exceptions} errors, {Warnings} warnings, "
-        + $"{BadValueFrames} NaN frames, main screen {MainScreenObjectsEarly} -> {MainScreenObjectsLate} objects, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles, "
+        + $"{BadValueFrames} NaN frames, main screen {MainScreenObjectsEarly} -> {MainScreenObjectsLate} objects, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles / {PeakVoices} sounds, "
         + $"memory {Megabytes(MemoryAfterWarmUp)} -> {Megabytes(MemoryAtEnd)} (peak {Megabytes(MemoryPeakAfterWarmUp)}), "
         + $"{WatchdogTrips} watchdog trips (longest still {LongestStill:F0} s, play without progress {LongestPlayWithoutProgress:F0} s), {WallSeconds:F1} s");
 }

@@ -69,6 +69,9 @@ public sealed class SoakRun
     /// <summary>More scene objects than this at once is a runaway (the busiest level has a few hundred).</summary>
     public const int ObjectLimit = 5_000;
 
+    /// <summary>More sounds playing at once than this is a runaway (sounds started and never stopped).</summary>
+    public const int VoiceLimit = 64;
+
     /// <summary>The idle main screen, its scenery left out, may hold this many more objects late in a run than early: a game's leftovers.</summary>
     public const int MainScreenGrowthLimit = 2;
 
@@ -93,6 +96,8 @@ public sealed class SoakRun
     private HeadlessHost? host;
     private int gameStartLevel;
     private bool playedThisLaunch;
+    private PlayerView longestStillView;
+    private PlayerView longestPlayView;
     private int visitFrames;
     private int visitFewest;
     private int firstVisitFewest = -1;
@@ -166,6 +171,8 @@ public sealed class SoakRun
         figures.Launches = launches;
         figures.WatchdogTrips = watchdog.Trips;
         figures.FirstTripAt = watchdog.FirstTripAt;
+        figures.LongestStillOn = longestStillView.ToString();
+        figures.LongestPlayWithoutProgressOn = longestPlayView.ToString();
         for (var i = 0; i < screenFrames.Length; i++)
         {
             if (screenFrames[i] > 0)
@@ -257,6 +264,7 @@ public sealed class SoakRun
         figures.PeakSequences = Math.Max(figures.PeakSequences, scan.Sequences);
         figures.PeakBodies = Math.Max(figures.PeakBodies, scan.Bodies);
         figures.PeakParticles = Math.Max(figures.PeakParticles, scan.Particles);
+        figures.PeakVoices = Math.Max(figures.PeakVoices, host.Mixer.PlayingVoiceCount);
         var view = PlayerView.Read(scene, scan.BotHitPoints);
         screenFrames[(int)view.Shown]++;
         if (view.GameStarted && director is not null)
@@ -278,8 +286,10 @@ public sealed class SoakRun
         else
             EndMainScreenVisit();
         watchdog.Observe(view, host.Time.UnscaledDeltaTime);
-        figures.LongestStill = Math.Max(figures.LongestStill, watchdog.SecondsSinceChange);
-        figures.LongestPlayWithoutProgress = Math.Max(figures.LongestPlayWithoutProgress, watchdog.PlaySecondsSinceProgress);
+        if (watchdog.SecondsSinceChange > figures.LongestStill)
+            (figures.LongestStill, longestStillView) = (watchdog.SecondsSinceChange, view);
+        if (watchdog.PlaySecondsSinceProgress > figures.LongestPlayWithoutProgress)
+            (figures.LongestPlayWithoutProgress, longestPlayView) = (watchdog.PlaySecondsSinceProgress, view);
     }
 
     private void Launch()

@@ -56,7 +56,7 @@ public class SoakTests
     [Theory]
     [InlineData(Fault.None, null)]
     [InlineData(Fault.MenusTakeNoInput, "nothing changed")]
-    [InlineData(Fault.NothingEverSpawns, "of play without progress")]
+    [InlineData(Fault.NothingEverSpawns, "without progress")]
     public void TheWatchdogTripsOnAStuckGameAndOnlyThen(Fault fault, string? finding)
     {
         var figures = SoakRun.Play(new SoakOptions
@@ -78,8 +78,9 @@ public class SoakTests
         Assert.True(figures.WatchdogTrips > 0, Describe(figures));
         Assert.Contains(figures.Findings, f => f.Contains(finding, StringComparison.Ordinal));
         Assert.Contains("watchdog", string.Join(" ", figures.Failures()));
-        // Not before a minute of it, and soon after: the menus are stuck from the first second.
-        Assert.InRange(figures.FirstTripAt!.Value, Watchdog.LimitSeconds, fault == Fault.MenusTakeNoInput ? 70 : 250);
+        // Not before a minute of it, and soon after (the long frames mixed in stretch the minute's
+        // frames a little): the menus are stuck from the first second.
+        Assert.InRange(figures.FirstTripAt!.Value, Watchdog.LimitSeconds, fault == Fault.MenusTakeNoInput ? 90 : 250);
     }
 
     private static void Break(Fault fault)

@@ -78,8 +78,11 @@ public sealed class SoakRun
     /// <summary>More timed sequences at once than this is a runaway.</summary>
     public const int SequenceLimit = 500;
 
-    /// <summary>Live managed memory may grow this much from the warm-up to the end (noise of the collector, caches of a few strings).</summary>
-    public const long MemoryGrowthLimit = 4 << 20;
+    /// <summary>
+    /// Live managed memory may grow this much from the warm-up to the end: what the scene holds
+    /// differs by what is on the screen (a boss fight, the main screen) by some hundreds of KB.
+    /// </summary>
+    public const long MemoryGrowthLimit = 2 << 20;
 
     private const int ScreenWidth = 1280;
     private const int ScreenHeight = 720;
@@ -96,8 +99,6 @@ public sealed class SoakRun
     private HeadlessHost? host;
     private int gameStartLevel;
     private bool playedThisLaunch;
-    private PlayerView longestStillView;
-    private PlayerView longestPlayView;
     private int visitFrames;
     private int visitFewest;
     private int firstVisitFewest = -1;
@@ -171,8 +172,6 @@ public sealed class SoakRun
         figures.Launches = launches;
         figures.WatchdogTrips = watchdog.Trips;
         figures.FirstTripAt = watchdog.FirstTripAt;
-        figures.LongestStillOn = longestStillView.ToString();
-        figures.LongestPlayWithoutProgressOn = longestPlayView.ToString();
         for (var i = 0; i < screenFrames.Length; i++)
         {
             if (screenFrames[i] > 0)
@@ -286,10 +285,19 @@ public sealed class SoakRun
         else
             EndMainScreenVisit();
         watchdog.Observe(view, host.Time.UnscaledDeltaTime);
+        // Said once a new record passes a whole second: the view holds the scene, which must not outlive its launch here.
         if (watchdog.SecondsSinceChange > figures.LongestStill)
-            (figures.LongestStill, longestStillView) = (watchdog.SecondsSinceChange, view);
+        {
+            if ((int)watchdog.SecondsSinceChange > (int)figures.LongestStill)
+                figures.LongestStillOn = view.ToString();
+            figures.LongestStill = watchdog.SecondsSinceChange;
+        }
         if (watchdog.PlaySecondsSinceProgress > figures.LongestPlayWithoutProgress)
-            (figures.LongestPlayWithoutProgress, longestPlayView) = (watchdog.PlaySecondsSinceProgress, view);
+        {
+            if ((int)watchdog.PlaySecondsSinceProgress > (int)figures.LongestPlayWithoutProgress)
+                figures.LongestPlayWithoutProgressOn = view.ToString();
+            figures.LongestPlayWithoutProgress = watchdog.PlaySecondsSinceProgress;
+        }
     }
 
     private void Launch()

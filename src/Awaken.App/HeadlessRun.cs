@@ -2,6 +2,7 @@ using Awaken.App.CommandLine;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 
 namespace Awaken.App;
@@ -11,9 +12,11 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height)
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, ReplayPlayer? replay = null)
     {
-        if (options.Seconds is { } seconds)
+        if (replay is not null)
+            replay.RunToEnd();
+        else if (options.Seconds is { } seconds)
             host.RunSeconds(seconds);
         else
             host.Step(options.Frames ?? DefaultFrames);

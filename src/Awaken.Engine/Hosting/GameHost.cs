@@ -18,6 +18,7 @@ public class GameHost : IDisposable
 {
     private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
     private SceneLoadOperation? pendingLoad;
+    private IFrameObserver? observer;
     private bool inFrame;
     private volatile bool quitRequested;
 
@@ -91,7 +92,9 @@ public class GameHost : IDisposable
     /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
     public void RunFrame(double realDeltaSeconds)
     {
-        var steps = Time.BeginFrame(realDeltaSeconds);
+        var frameSeconds = GameTime.Sanitize(realDeltaSeconds);
+        observer?.FrameStarting(frameSeconds);
+        var steps = Time.BeginFrame(frameSeconds);
         try
         {
             inFrame = true;
@@ -105,6 +108,7 @@ public class GameHost : IDisposable
             }
             Mixer.Update(Time.UnscaledDeltaTime);
             AdvancePendingLoad(force: false);
+            observer?.FrameEnded();
             Input.BeginFrame();
         }
         finally
@@ -114,6 +118,24 @@ public class GameHost : IDisposable
             Settings.SaveAtFrameEnd();
         }
     }
+
+    /// <summary>Whether a recorder or a replay watches this host's frames.</summary>
+    public bool IsObserved => observer is not null;
+
+    internal void Attach(IFrameObserver frameObserver)
+    {
+        if (observer is not null)
+            throw new InvalidOperationException("this host is already being recorded or replayed");
+        observer = frameObserver;
+    }
+
+    internal void Detach(IFrameObserver frameObserver)
+    {
+        if (ReferenceEquals(observer, frameObserver))
+            observer = null;
+    }
+
+    internal void OnPhysicsStepEnded() => observer?.StepEnded();
 
     internal void ReportError(Exception e, Component source)
     {

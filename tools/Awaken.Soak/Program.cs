@@ -99,7 +99,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: {results.Sum(r => r.Exceptions)} errors, {results.Sum(r => r.Warnings)} warnings, {results.Sum(r => r.BadValueFrames)} NaN frames, "
     + $"{results.Sum(r => r.WatchdogTrips)} watchdog trips; peak {results.Max(r => r.PeakObjects)} objects, {results.Max(r => r.PeakComponents)} components, "
-    + $"{results.Max(r => r.PeakSequences)} sequences, {results.Max(r => r.PeakBodies)} bodies, {results.Max(r => r.PeakParticles)} particles, {results.Max(r => r.PeakVoices)} sounds; "
+    + $"{results.Max(r => r.PeakSequences)} sequences, {results.Max(r => r.PeakBodies)} bodies, {results.Max(r => r.PeakParticles)} particles, {results.Max(r => r.PeakVoices)} sounds; bodies at most {results.Max(r => r.FastestBody):F0} units/s and {results.Max(r => r.FarthestBody):F0} units out; "
     + $"largest growth of the idle main screen {results.Max(r => r.MainScreenObjectsLate - r.MainScreenObjectsEarly)} objects"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"soak: managed memory after warm-up {SoakFigures.Megabytes(results.Min(r => r.MemoryAfterWarmUp))} to {SoakFigures.Megabytes(results.Max(r => r.MemoryAfterWarmUp))}, "

@@ -21,6 +21,10 @@ public sealed class SceneScan
     public int Particles { get; private set; }
     public int BotHitPoints { get; private set; }
 
+    /// <summary>The fastest simulated body and the farthest one from the origin: a physics explosion shows here before it turns into NaN.</summary>
+    public float FastestBody { get; private set; }
+    public float FarthestBody { get; private set; }
+
     /// <summary>The first bad value of the last scan, said in a sentence; null when all were finite.</summary>
     public string? BadValue { get; private set; }
 
@@ -31,6 +35,8 @@ public sealed class SceneScan
         var components = 0;
         var particles = 0;
         var hitPoints = 0;
+        var fastest = 0f;
+        var farthest = 0f;
         for (var i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
@@ -46,6 +52,11 @@ public sealed class SceneScan
                     case Rigidbody2D body:
                         if (BadValue is null && (!Finite(body.Velocity) || !float.IsFinite(body.AngularVelocity) || !Finite(body.Position) || !float.IsFinite(body.Rotation)))
                             BadValue = $"the body of '{Path(obj)}' has position {body.Position}, velocity {body.Velocity}, rotation {body.Rotation}, spin {body.AngularVelocity}";
+                        if (body.Simulated && obj.ActiveInHierarchy)
+                        {
+                            fastest = Math.Max(fastest, body.Velocity.Length());
+                            farthest = Math.Max(farthest, body.Position.Length());
+                        }
                         break;
                     case Camera camera:
                         if (BadValue is null && !(float.IsFinite(camera.OrthographicSize) && camera.OrthographicSize > 0))
@@ -66,6 +77,8 @@ public sealed class SceneScan
         Bodies = scene.Physics.BodyCount;
         Particles = particles;
         BotHitPoints = hitPoints;
+        FastestBody = fastest;
+        FarthestBody = farthest;
     }
 
     private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);

@@ -23,6 +23,10 @@ public sealed class SoakFigures
     public int PeakBodies { get; set; }
     public int PeakParticles { get; set; }
     public int PeakVoices { get; set; }
+
+    /// <summary>The fastest speed and the farthest place of a body in play, in world units (the view is about 21 wide).</summary>
+    public float FastestBody { get; set; }
+    public float FarthestBody { get; set; }
     /// <summary>The fewest objects on the idle main screen at the first stay after a game and at the stay that held the most more, in the same launch.</summary>
     public int MainScreenObjectsEarly { get; set; }
     public int MainScreenObjectsLate { get; set; }
@@ -73,6 +77,8 @@ public sealed class SoakFigures
             failures.Add($"{PeakObjects} scene objects at once (the limit is {SoakRun.ObjectLimit})");
         if (MainScreenObjectsLate > MainScreenObjectsEarly + SoakRun.MainScreenGrowthLimit)
             failures.Add($"the idle main screen holds {MainScreenObjectsLate} objects late in the run, {MainScreenObjectsEarly} early: games leave objects behind");
+        if (FastestBody > SoakRun.BodyLimit || FarthestBody > SoakRun.BodyLimit)
+            failures.Add(string.Create(CultureInfo.InvariantCulture, $"a body flung away: {FastestBody:F0} units/s, {FarthestBody:F0} units out (the limit is {SoakRun.BodyLimit:F0})"));
         if (PeakVoices > SoakRun.VoiceLimit)
             failures.Add($"{PeakVoices} sounds playing at once (the limit is {SoakRun.VoiceLimit})");
         if (PeakSequences > SoakRun.SequenceLimit)
@@ -93,7 +99,7 @@ public sealed class SoakFigures
     private string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"chapter {Chapter} seed {Seed}: {Frames} frames ({GameSeconds:F0} s of game time, {BadFrames} bad frame times), "
         + $"{Launches} launches, {Games} games, furthest chapter {FurthestChapter}, {Exceptions} errors, {Warnings} warnings, "
-        + $"{BadValueFrames} NaN frames, main screen {MainScreenObjectsEarly} -> {MainScreenObjectsLate} objects, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles / {PeakVoices} sounds, "
+        + $"{BadValueFrames} NaN frames, main screen {MainScreenObjectsEarly} -> {MainScreenObjectsLate} objects, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles / {PeakVoices} sounds, bodies up to {FastestBody:F0} units/s and {FarthestBody:F0} units out, "
         + $"memory {Megabytes(MemoryAfterWarmUp)} -> {Megabytes(MemoryAtEnd)} (peak {Megabytes(MemoryPeakAfterWarmUp)}), "
         + $"{WatchdogTrips} watchdog trips (longest still {LongestStill:F0} s, play without progress {LongestPlayWithoutProgress:F0} s), {WallSeconds:F1} s");
 }

@@ -69,6 +69,12 @@ public sealed class SoakRun
     /// <summary>More scene objects than this at once is a runaway (the busiest level has a few hundred).</summary>
     public const int ObjectLimit = 5_000;
 
+    /// <summary>
+    /// A body in play faster than this (units a second) or farther from the middle of the world
+    /// has been flung by the physics: the fastest shots fly at some tens, the view is 21 wide.
+    /// </summary>
+    public const float BodyLimit = 1_000;
+
     /// <summary>More sounds playing at once than this is a runaway (sounds started and never stopped).</summary>
     public const int VoiceLimit = 64;
 
@@ -264,6 +270,8 @@ public sealed class SoakRun
         figures.PeakBodies = Math.Max(figures.PeakBodies, scan.Bodies);
         figures.PeakParticles = Math.Max(figures.PeakParticles, scan.Particles);
         figures.PeakVoices = Math.Max(figures.PeakVoices, host.Mixer.PlayingVoiceCount);
+        figures.FastestBody = Math.Max(figures.FastestBody, scan.FastestBody);
+        figures.FarthestBody = Math.Max(figures.FarthestBody, scan.FarthestBody);
         var view = PlayerView.Read(scene, scan.BotHitPoints);
         screenFrames[(int)view.Shown]++;
         if (view.GameStarted && director is not null)

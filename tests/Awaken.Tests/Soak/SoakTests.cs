@@ -105,6 +105,7 @@ public class SoakTests
         { "a component that throws", 3_000, (host, frame) => { if (frame == 500) host.ActiveScene!.CreateObject("thrower").AddComponent<Thrower>(); }, "errors logged" },
         { "a position that is not a number", 3_000, (host, frame) => { if (frame == 1500) Director(host).Transform.LocalPosition = new Vector2(float.NaN, 0); }, "not a number" },
         { "a body with an infinite speed", 3_000, (host, frame) => { if (frame == 1500) AnyBody(host).Velocity = new Vector2(0, float.PositiveInfinity); }, "not a number" },
+        { "a body flung far away", 3_000, (host, frame) => { if (frame == 1500) AnyBody(host).Position = new Vector2(1e6f, 0); }, "a body flung away" },
         { "objects that pile up", 3_000, (host, _) => { for (var i = 0; i < 3; i++) host.ActiveScene!.CreateObject("litter"); }, "scene objects at once" },
         { "an object left behind by every game", 60_000, LeaveOneBehindEachGame, "games leave objects behind" },
         { "sequences that never end", 3_000, (host, _) => Director(host).StartSequence(Forever()), "timed sequences at once" },
@@ -192,7 +193,7 @@ public class SoakTests
     private static Rigidbody2D AnyBody(HeadlessHost host)
     {
         var bodies = new List<Rigidbody2D>();
-        host.ActiveScene!.FindComponents(bodies, includeInactive: true);
+        host.ActiveScene!.FindComponents(bodies);
         return bodies.Find(b => b.BodyType == RigidbodyType2D.Dynamic && b.Simulated) ?? bodies[0];
     }
 

@@ -61,8 +61,8 @@ public sealed class MonkeyRunPlayer(int seed, params MonkeyPlayer.Mood[] moods) 
 /// with the player's progress and settings kept across launches in memory), played frame by
 /// frame by a seeded player, every frame checked: errors logged (from components, sequences,
 /// animation events) or a frame that fails outright, values that are not numbers, counts, the
-/// watchdog; the managed memory after a warm-up and at the end. A quit (the quit question's YES,
-/// Ctrl+Q) or a failed frame launches the game again, as the player would.
+/// watchdog; the managed memory after a warm-up and at the end. A quit (the quit question's YES)
+/// or a failed frame launches the game again, as the player would.
 /// </summary>
 public sealed class SoakRun
 {
@@ -127,15 +127,13 @@ public sealed class SoakRun
             preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
     }
 
-    public Watchdog Watchdog => watchdog;
-
     public static SoakFigures Play(SoakOptions options) => new SoakRun(options).Run();
 
     public SoakFigures Run()
     {
         var clock = Stopwatch.StartNew();
         var player = options.Player?.Invoke(options.Seed) ?? new MonkeyRunPlayer(options.Seed);
-        var warmUp = options.WarmUpFrames ?? options.Frames / 5;
+        var warmUp = Math.Max(1, options.WarmUpFrames ?? options.Frames / 5);
         var sampleEvery = Math.Max(1, (options.Frames - warmUp) / MemorySamples);
         Log.AddSink(sink);
         try

@@ -141,6 +141,33 @@ public class SoakTests
     }
 
     [Fact]
+    public void AFrameThatFailsOutrightIsAnErrorAndTheGameIsLaunchedAgain()
+    {
+        long frame = 0;
+        var figures = SoakRun.Play(new SoakOptions
+        {
+            Seed = 1,
+            Frames = 3_000,
+            AfterFrame = host =>
+            {
+                if (++frame == 1000)
+                    FailNextFrame(host);
+            },
+        });
+
+        Assert.Contains("errors logged", string.Join(" ", figures.Failures()));
+        Assert.Contains(figures.Faults, f => f.StartsWith("a frame failed", StringComparison.Ordinal) && f.Contains("a fault of the test", StringComparison.Ordinal));
+        Assert.True(figures.Launches >= 2 && figures.Frames > 2_000, figures.ToString());
+    }
+
+    // A scene that cannot be built, asked for during play: the frame that builds it throws past every component.
+    private static void FailNextFrame(HeadlessHost host)
+    {
+        host.RegisterScene("broken", _ => throw new InvalidOperationException("a fault of the test"));
+        host.LoadSceneAsync("broken").AllowSceneActivation = true;
+    }
+
+    [Fact]
     public void TheSameSeedPlaysTheSameRun()
     {
         SoakFigures Run() => SoakRun.Play(new SoakOptions { Chapter = 3, Seed = 11, Frames = 4_000 });

@@ -15,6 +15,14 @@ namespace Awaken.Bench;
 /// (all three bot kinds, the de-rez hazard, pickups), reached by playing the chapter up to it,
 /// with the hero flown and firing by script and kept immune. Reports simulated frames a second,
 /// CPU time a frame (median, 99th percentile, worst) and managed bytes allocated a frame.
+/// <para>
+/// A fresh process is still compiling while it plays: the JIT first runs code unoptimised and
+/// instrumented, then swaps in optimised code in the background, and in a few seconds of play that
+/// is not over (measured here, it made a frame several times slower). So the stretch is played
+/// over in one process: the first pass, summed up in one line, is what a fresh start sees; more
+/// passes follow until one finds the JIT nearly idle; the last, reported in full, is the steady
+/// state, with the count of methods the JIT compiled while it was measured as the check.
+/// </para>
 /// With <c>--record</c> the run is recorded as --record records one (to a temporary file), to
 /// measure what recording costs a frame.
 /// </summary>
@@ -27,8 +35,30 @@ public static class BusiestLevelRun
     private const int MeasuredFrames = 7200;
 
     public const string RecordFlag = "--record";
+    private const int MaxWarmPasses = 6;
+    private const int QuietCompileCount = 50;
 
     public static int Run(bool record = false)
+    {
+        var first = Play(record: false, report: false);
+        if (first is not { } cold)
+            return 1;
+        Console.WriteLine($"first pass, in a fresh process: {cold.FramesPerSecond:F0} frames a second, {cold.FramesPerSecond / 60.0:F0}x real time, {cold.MethodsCompiled} methods compiled while measured");
+        // Until the JIT is nearly done with this code (a few passes here), within a bound.
+        for (var pass = 0; pass < MaxWarmPasses; pass++)
+        {
+            var warm = Play(record: false, report: false);
+            if (warm is null)
+                return 1;
+            if (warm.Value.MethodsCompiled < QuietCompileCount)
+                break;
+        }
+        return Play(record, report: true) is null ? 1 : 0;
+    }
+
+    private readonly record struct Pass(double FramesPerSecond, long MethodsCompiled);
+
+    private static Pass? Play(bool record, bool report)
     {
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
@@ -73,7 +103,7 @@ public static class BusiestLevelRun
         if (!reached)
         {
             Console.Error.WriteLine("the busiest level never came");
-            return 1;
+            return null;
         }
         host.RunUntil(() => { KeepImmune(); return false; }, (int)(WarmUpSeconds * 60));
 
@@ -84,6 +114,7 @@ public static class BusiestLevelRun
         var times = new double[MeasuredFrames];
         var clock = new Stopwatch();
         var gen0 = GC.CollectionCount(0);
+        var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++)
@@ -95,13 +126,17 @@ public static class BusiestLevelRun
         }
         wall.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount() - compiledBefore;
+        var framesPerSecond = MeasuredFrames / wall.Elapsed.TotalSeconds;
+        if (!report)
+            return new Pass(framesPerSecond, compiled);
         var kills = enforcer.CurrentLevelBotKillCount();
         Array.Sort(times);
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
-        var framesPerSecond = MeasuredFrames / wall.Elapsed.TotalSeconds;
         Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
+        Console.WriteLine($"  methods the JIT compiled meanwhile: {compiled}");
         PrintPhases(scene);
         Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
         if (recorder is not null)
@@ -110,7 +145,7 @@ public static class BusiestLevelRun
             Console.WriteLine($"  recorded: {recorder.Frames} frames in {new FileInfo(recordingPath).Length / 1024.0:F0} KB");
             File.Delete(recordingPath);
         }
-        return 0;
+        return new Pass(framesPerSecond, compiled);
     }
 
     /// <summary>Where a frame's time goes, phase by phase (the stopwatch's own cost included).</summary>

@@ -12,7 +12,8 @@ namespace Awaken.Engine;
 //   4. timed sequences  those whose waits are over
 //   5. animation        clips sampled, animation events called
 //   6. LateUpdate
-//   7. render           particles simulated, draw list built, the host's renderer draws
+//   7. render           particles simulated, the draw list due again (built when the host's
+//                       renderer, or anything else, reads it), the host's renderer draws
 //   8. end of frame     sequences waiting for the end of the frame
 //   9. destroys         deferred and delayed destroys whose time has come
 //  then the host: the mixer, a scene switch asked for in the frame, the end of the frame for
@@ -67,7 +68,7 @@ public sealed partial class Scene
 
         Rendering.Update(time.DeltaTime);
         timings.End(FramePhase.Particles);
-        Rendering.BuildDrawList();
+        Rendering.FrameRendered();
         timings.End(FramePhase.DrawList);
         Host.Renderer?.Render(this);
         timings.End(FramePhase.Render);

@@ -18,6 +18,11 @@ public static class Pooling
         TreadBotTemplates.Head, TreadBotTemplates.Arm, TreadBotTemplates.Tread,
         HoverBotTemplates.Head, HoverBotTemplates.Arm, HoverBotTemplates.Body,
         HopperBotTemplates.Head, HopperBotTemplates.Arm, HopperBotTemplates.BodyPart,
+        FloatingTextTemplates.BotExclamation,
+        PickupTemplates.Slomo, PickupTemplates.AutoFire, PickupTemplates.SpreadShot, PickupTemplates.Invincible,
+        PickupTemplates.InvincibleAfterRespawn, PickupTemplates.Seeker,
+        PickupTemplates.SlomoIcon, PickupTemplates.AutoFireIcon, PickupTemplates.SpreadIcon,
+        PickupTemplates.InvincibleIcon, PickupTemplates.SeekerIcon,
     ];
 
     public static void Enable(Scene scene)

@@ -20,10 +20,16 @@ public sealed class CopyComparer
     private static readonly HashSet<string> OrderFields =
         ["Id", "WorldIndex", "RegistryIndex", "TieBreaker", "LiveIndex", "MixerIndex", "<Id>k__BackingField",
          "fixedUpdateIndex", "updateIndex", "lateUpdateIndex", "HostCheckedVersion",
-         "<RegistryIndex>k__BackingField", "<PooledCopy>k__BackingField", "<TieBreaker>k__BackingField", "<LiveIndex>k__BackingField", "<MixerIndex>k__BackingField"];
+         "<RegistryIndex>k__BackingField", "<SystemIndex>k__BackingField", "<PooledCopy>k__BackingField", "<TieBreaker>k__BackingField", "<LiveIndex>k__BackingField", "<MixerIndex>k__BackingField"];
 
-    // Buffers deliberately kept from one life to the next (emptied, so nothing of them shows).
-    private static readonly HashSet<(Type, string)> KeptBuffers = [(typeof(Engine.Rendering.ParticleSystem), "particles")];
+    // Buffers deliberately kept from one life to the next (emptied or found again, so nothing of them shows).
+    private static readonly HashSet<(Type, string)> KeptBuffers =
+    [
+        (typeof(Engine.Rendering.ParticleSystem), "particles"),
+        (typeof(Engine.Animation.Animator), "pathTransforms"), (typeof(Engine.Animation.Animator), "pathColored"),
+        // A version a backend keeps an encoded copy by: it only grows, so a later life has a later one.
+        (typeof(Engine.Rendering.TextLabel), "<Version>k__BackingField"),
+    ];
 
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<(object, object)> visited = [];

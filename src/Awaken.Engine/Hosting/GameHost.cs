@@ -16,6 +16,7 @@ namespace Awaken.Engine.Hosting;
 public class GameHost : IDisposable
 {
     private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
+    private readonly List<IInputFeed> inputFeeds = [];
     private SceneLoadOperation? pendingLoad;
     private bool inFrame;
     private volatile bool quitRequested;
@@ -84,9 +85,23 @@ public class GameHost : IDisposable
     /// </summary>
     protected virtual bool CanFinishLoading => true;
 
+    /// <summary>Adds a player that is not a device; feeds run in the order they were added, every frame from the next one on.</summary>
+    public void AddInputFeed(IInputFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        if (!inputFeeds.Contains(feed))
+            inputFeeds.Add(feed);
+    }
+
+    /// <summary>Takes a feed away; it may remove itself while it feeds.</summary>
+    public void RemoveInputFeed(IInputFeed feed) => inputFeeds.Remove(feed);
+
+    public bool HasInputFeed(IInputFeed feed) => inputFeeds.Contains(feed);
+
     /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
     public void RunFrame(double realDeltaSeconds)
     {
+        FeedInput();
         var steps = Time.BeginFrame(realDeltaSeconds);
         try
         {
@@ -107,6 +122,19 @@ public class GameHost : IDisposable
         {
             // Also when the frame fails: an error that ends the process must not take the progress with it.
             Preferences.SaveAtFrameEnd();
+        }
+    }
+
+    // The devices have reported; the other players add theirs before anything reads the input.
+    private void FeedInput()
+    {
+        for (var i = 0; i < inputFeeds.Count; i++)
+        {
+            var feed = inputFeeds[i];
+            feed.Feed(Input);
+            // A feed that took itself away leaves its place to the next one.
+            if (i < inputFeeds.Count && !ReferenceEquals(inputFeeds[i], feed))
+                i--;
         }
     }
 

@@ -108,6 +108,9 @@ public sealed partial class MasterControlProgram : Component,
     public bool IsPaused { get; set; }
     public bool IsHeroConfigured { get; set; }
     public bool IsHeroDead { get; set; }
+
+    /// <summary>Nothing kills the hero (soak runs of the autopilot that must get through).</summary>
+    public bool IsHeroImmune { get; set; }
     public bool IsInSlomo { get; set; }
 
     /// <summary>Player input is ignored during a camera glitch and while the dialog pages through lines.</summary>

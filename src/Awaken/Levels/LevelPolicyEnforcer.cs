@@ -51,6 +51,9 @@ public sealed partial class LevelPolicyEnforcer
     internal float lastSpawnChanceTry;
     internal LevelState levelState = new([]);
 
+    // Where each chapter made so far begins in the level list.
+    private readonly List<int> chapterStarts = [];
+
     public LevelPolicyEnforcer(OnNewLevelListener newLevelListener, Template treadBot, Template hoverBot,
         Template hopperBot, Template treadBotBoss, Template hoverBotBoss, Template hopperBotBoss, Template deRezzer,
         Template orvexis)
@@ -91,6 +94,8 @@ public sealed partial class LevelPolicyEnforcer
     {
         levelState = new LevelState(CreateLevels());
         levelCreatorIndex = 0;
+        chapterStarts.Clear();
+        chapterStarts.Add(0);
     }
 
     /// <summary>The campaign's chapters: the first one, then one a level creator.</summary>
@@ -238,10 +243,26 @@ public sealed partial class LevelPolicyEnforcer
             ScheduleMoveToNextLevel(level.NextLevelDelay);
     }
 
+    /// <summary>The chapter (from 1) and the level within it (from 1) where the campaign stands.</summary>
+    public (int Chapter, int Level) CurrentPlace
+    {
+        get
+        {
+            var current = levelState.currentLevel;
+            if (chapterStarts.Count == 0)
+                return (1, current + 1);
+            var chapter = 0;
+            while (chapter + 1 < chapterStarts.Count && chapterStarts[chapter + 1] <= current)
+                chapter++;
+            return (chapter + 1, current - chapterStarts[chapter] + 1);
+        }
+    }
+
     public void CreateNextLevels()
     {
         if (levelCreatorIndex >= levelCreators.Count)
             return;
+        chapterStarts.Add(levelState.levels.Count);
         levelCreators[levelCreatorIndex](levelState.levels);
         levelCreatorIndex += 1;
     }

@@ -20,6 +20,9 @@ public static class MainScreenBuilder
 {
     public static readonly Vector2 SmallButtonSize = new(3.3f, 0.8f);
 
+    /// <summary>The start button's word.</summary>
+    public const string START = "START";
+
     /// <summary>The locks in display order.</summary>
     public static readonly LockController.LockType[] LockOrder =
     [
@@ -46,7 +49,7 @@ public static class MainScreenBuilder
         var uiAnchor = scene.CreateObject(ChildPaths.UiAnchor, root);
         var container = scene.CreateObject("main-ui-container", uiAnchor);
         container.AddComponent(new MainUiContainerScaler { logoController = logoController });
-        director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), "START");
+        director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), START);
         UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), UiHints.Line(UiHints.Press("start"), $"{UiHints.MOVE}: choose"));
         director.locksController = BuildLocks(scene, container);
         director.retroActiveOnButton = UiKit.Button(scene, container, "retro-on-button", new Vector2(-1.85f, -3.35f), "RETRO ON",

@@ -11,9 +11,13 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HeadlessHost host, LaunchOptions options)
+    /// <param name="output">Where a playthrough's lines go.</param>
+    public static int Run(HeadlessHost host, LaunchOptions options, TextWriter output)
     {
-        if (options.Seconds is { } seconds)
+        var code = 0;
+        if (options.Autopilot)
+            code = PlaythroughRun.Play(host, options, output);
+        else if (options.Seconds is { } seconds)
             host.RunSeconds(seconds);
         else
             host.Step(options.Frames ?? DefaultFrames);
@@ -27,6 +31,6 @@ public static class HeadlessRun
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");
         }
         Log.Info($"ran {host.Time.FrameCount} frames ({host.Time.TimeSinceStart:F2} s of game time) of '{scene.Name}'");
-        return 0;
+        return code;
     }
 }

@@ -59,6 +59,8 @@ public static class Program
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
         host.LoadScene(options.StartScene);
+        if (options.Autopilot)
+            StartAutopilot(host, options);
         if (!TryApplyEffects(host, options))
             return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
@@ -67,7 +69,7 @@ public static class Program
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
         var code = options.Headless
-            ? HeadlessRun.Run((HeadlessHost)host, options)
+            ? HeadlessRun.Run((HeadlessHost)host, options, Console.Out)
             : DesktopRunner.Run(host, new DesktopSettings
             {
                 Width = options.Width,
@@ -94,7 +96,10 @@ public static class Program
     /// <summary>The progress store (the store copes with an unusable folder itself: it warns and keeps values in memory).</summary>
     private static PreferenceStore OpenPreferences(LaunchOptions options)
     {
-        var preferences = options.ConfigFolder is { } folder ? new PreferenceStore(folder) : PreferenceStore.OpenDefault();
+        // The autopilot plays a first game and keeps nothing of it, unless a folder is named for it.
+        var preferences = options.ConfigFolder is { } folder ? new PreferenceStore(folder)
+            : options.Autopilot ? PreferenceStore.InMemory()
+            : PreferenceStore.OpenDefault();
         var where = preferences.FilePath ?? "memory only";
         Log.Info($"progress: {preferences.Count} entries ({where})");
         if (options.ResetProgress)
@@ -104,6 +109,13 @@ public static class Program
             Log.Info($"progress reset by --reset-progress: {deleted} entries deleted ({where})");
         }
         return preferences;
+    }
+
+    private static void StartAutopilot(GameHost host, LaunchOptions options)
+    {
+        var seed = Autopilot.AutopilotOptions.SeedFor(options.Seed ?? 1);
+        new Autopilot.Autopilot(host, new Autopilot.AutopilotOptions { Seed = seed, KeepHeroImmune = options.Immune }).Start();
+        Log.Info(options.Immune ? "the autopilot plays, its hero immune" : "the autopilot plays");
     }
 
     private static bool TryStartAtChapter(int chapter)

@@ -30,6 +30,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> report = FileOption("--report", "window: write timing figures (launch to first frame, CPU ms per frame)");
     private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {LaunchOptions.DefaultScene}, a short opening, then the game; {GameScene.NAME} is the game at once)");
     private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)", OptionValues.PositiveInt);
+    private readonly Option<bool> autopilot = FlagOption("--autopilot", "the game plays itself from the splash to the credits (headless: one line per level, then a summary); progress stays in memory unless --config-dir is given");
+    private readonly Option<bool> immune = FlagOption("--immune", "with --autopilot: nothing kills the hero (soak runs)");
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
     private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", OptionValues.Size);
     private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default)");
@@ -47,7 +49,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
-            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, noVSync, size,
+            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, autopilot, immune, noVSync, size,
             windowed, fullscreen, configFolder, resetProgress, reducedMotion, noReducedMotion, effects,
         };
         root.HelpName = ExecutableName;
@@ -57,6 +59,8 @@ public sealed class LaunchCommand
         {
             if (Given(r.GetResult(windowed)) && Given(r.GetResult(fullscreen)))
                 r.AddError("--windowed and --fullscreen ask for different windows: give one of them");
+            if (Given(r.GetResult(immune)) && !Given(r.GetResult(autopilot)))
+                r.AddError("--immune keeps the autopilot's hero alive: give it with --autopilot");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
         });
@@ -100,6 +104,8 @@ public sealed class LaunchCommand
             ReportPath = r.GetValue(report),
             Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
+            Autopilot = r.GetValue(autopilot),
+            Immune = r.GetValue(immune),
             VSync = !r.GetValue(noVSync),
             Width = width,
             Height = height,

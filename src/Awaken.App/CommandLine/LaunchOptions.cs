@@ -27,6 +27,12 @@ public sealed record LaunchOptions
     /// </summary>
     public string StartScene => Scene == DefaultScene && (Chapter is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
     public int? Chapter { get; init; }
+
+    /// <summary>The game plays itself (the autopilot at the controls).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>With the autopilot: nothing kills the hero.</summary>
+    public bool Immune { get; init; }
     public bool VSync { get; init; } = true;
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;

@@ -40,6 +40,12 @@ public class GameHost : IDisposable
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// Whether a person may be at the controls, watching: the window. A headless host runs for
+    /// scripts and tests, where nobody is, unless one says otherwise.
+    /// </summary>
+    public bool IsInteractive { get; set; } = true;
     public bool RethrowComponentErrors { get; set; }
 
     /// <summary>

@@ -41,6 +41,9 @@ public sealed class Autopilot : IInputFeed
     /// <summary>The height it is flying the hero to.</summary>
     public float Target => pilot.Target;
 
+    /// <summary>Whether it moved or pressed the mouse in the last frame (a demo's watcher tells its pointer from a person's).</summary>
+    public bool UsedMouseLastFrame => hands.UsedMouse;
+
     /// <summary>The words of the button it means to press next, if any.</summary>
     public string? MenuIntent => menu.Intent;
 

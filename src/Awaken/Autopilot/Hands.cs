@@ -38,6 +38,9 @@ public sealed class Hands
 
     public bool IsDragging => mouse == MouseState.Dragging;
 
+    /// <summary>Whether the last report moved or pressed the mouse.</summary>
+    public bool UsedMouse { get; private set; }
+
     public void Fly(bool held) => fly = held;
 
     public void Fire(bool held) => fire = held;
@@ -88,6 +91,7 @@ public sealed class Hands
 
     private void ReportMouse(InputSnapshot input, float realDelta)
     {
+        UsedMouse = mouse != MouseState.Free || dragUnits != 0f;
         if (dragUnits != 0f && mouse is MouseState.Free or MouseState.Letting)
         {
             // A fresh grab on the left half, in the middle of its height.

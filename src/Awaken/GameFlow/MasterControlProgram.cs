@@ -111,6 +111,9 @@ public sealed partial class MasterControlProgram : Component,
 
     /// <summary>Nothing kills the hero (soak runs of the autopilot that must get through).</summary>
     public bool IsHeroImmune { get; set; }
+
+    /// <summary>The game is playing itself (the attract mode): what it wins is not shown on the main screen's locks.</summary>
+    public bool IsDemo { get; set; }
     public bool IsInSlomo { get; set; }
 
     /// <summary>Player input is ignored during a camera glitch and while the dialog pages through lines.</summary>

@@ -50,7 +50,7 @@ public static class PlaythroughsRun
         SplashScene.Register(host);
         GameScene.Register(host);
         host.LoadScene(SplashScene.NAME);
-        var pilot = new Autopilot.Autopilot(host, new AutopilotOptions { Seed = AutopilotOptions.SeedFor(seed), KeepHeroImmune = immune });
+        var pilot = new Autopilot.AutopilotPlayer(host, new AutopilotOptions { Seed = AutopilotOptions.SeedFor(seed), KeepHeroImmune = immune });
         pilot.Start();
         var record = new Playthrough(host);
         if (hits)
@@ -61,7 +61,7 @@ public static class PlaythroughsRun
     }
 
     // The moments before each hit: the hero, its plan and the shots within reach, a line a frame.
-    private static void PlayShowingHits(HeadlessHost host, Autopilot.Autopilot pilot, Playthrough record)
+    private static void PlayShowingHits(HeadlessHost host, Autopilot.AutopilotPlayer pilot, Playthrough record)
     {
         var inv = CultureInfo.InvariantCulture;
         var recent = new Queue<string>();

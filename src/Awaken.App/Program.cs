@@ -114,7 +114,7 @@ public static class Program
     private static void StartAutopilot(GameHost host, LaunchOptions options)
     {
         var seed = Autopilot.AutopilotOptions.SeedFor(options.Seed ?? 1);
-        new Autopilot.Autopilot(host, new Autopilot.AutopilotOptions { Seed = seed, KeepHeroImmune = options.Immune }).Start();
+        new Autopilot.AutopilotPlayer(host, new Autopilot.AutopilotOptions { Seed = seed, KeepHeroImmune = options.Immune }).Start();
         Log.Info(options.Immune ? "the autopilot plays, its hero immune" : "the autopilot plays");
     }
 

@@ -20,6 +20,8 @@ public class CommandLineTests
         { "--seed 18446744073709551615", Defaults with { Seed = ulong.MaxValue } },
         { "--reduced-motion", Defaults with { ReducedMotion = true } },
         { "--no-reduced-motion", Defaults with { ReducedMotion = false } },
+        { "--headless --autopilot --seed 7", Defaults with { Headless = true, Autopilot = true, Seed = 7 } },
+        { "--autopilot --immune", Defaults with { Autopilot = true, Immune = true } },
     };
 
     [Theory]
@@ -75,6 +77,7 @@ public class CommandLineTests
     [InlineData("--reduced-motion --no-reduced-motion", "--reduced-motion and --no-reduced-motion ask for opposite things: give one of them")]
     [InlineData("--effect glitch._ColorDrift=1", "--effect glitch._ColorDrift=1: the glitch pass's '_ColorDrift' is a pair of numbers, which the game sets itself; --effect sets single numbers")]
     [InlineData("--version --headless", "--version option cannot be combined with other arguments")]
+    [InlineData("--headless --immune", "--immune keeps the autopilot's hero alive: give it with --autopilot")]
     public void A_bad_command_line_is_refused_with_one_sentence_naming_the_option(string line, string sentence)
     {
         var parsed = LaunchCommand.Parse(Words(line));

@@ -135,6 +135,7 @@ public sealed class Playthrough
             $"stopped at chapter {place.Chapter} level {place.Level} ({levelName}): out of continues"),
         Outcome.BackOnMainScreen => string.Create(CultureInfo.InvariantCulture,
             $"stopped at chapter {place.Chapter} level {place.Level} ({levelName}): back on the main screen"),
+        _ when place.Chapter == 0 => "before the first level",
         _ => string.Create(CultureInfo.InvariantCulture, $"still playing at chapter {place.Chapter} level {place.Level} ({levelName})"),
     };
 

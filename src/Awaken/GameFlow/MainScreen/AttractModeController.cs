@@ -37,7 +37,7 @@ public sealed class AttractModeController : Component, IInputFeed
 
     public TextLabel? pressAnyKey;
 
-    private Autopilot.Autopilot? autopilot;
+    private Autopilot.AutopilotPlayer? autopilot;
     private float idleFor;
     private float demoFor;
     private bool personActed;
@@ -137,7 +137,7 @@ public sealed class AttractModeController : Component, IInputFeed
         demoCount++;
         demoFor = 0f;
         gameSeen = false;
-        autopilot = new Autopilot.Autopilot(Host, new Autopilot.AutopilotOptions
+        autopilot = new Autopilot.AutopilotPlayer(Host, new Autopilot.AutopilotOptions
         {
             Seed = Autopilot.AutopilotOptions.SeedFor((ulong)demoCount),
             MayLeaveGame = true,

@@ -13,7 +13,7 @@ namespace Awaken.Autopilot;
 /// input. It reads the scene only as the screen shows it and answers only with the input a person
 /// has, in the window (the attract mode) as headless (the playthrough). Nothing is allocated per frame.
 /// </summary>
-public sealed class Autopilot : IInputFeed
+public sealed class AutopilotPlayer : IInputFeed
 {
     private readonly GameHost host;
     private readonly Eye eye = new();
@@ -23,7 +23,7 @@ public sealed class Autopilot : IInputFeed
     private readonly MenuHand menu;
     private double lastReport = double.NaN;
 
-    public Autopilot(GameHost host, AutopilotOptions? options = null)
+    public AutopilotPlayer(GameHost host, AutopilotOptions? options = null)
     {
         this.host = host;
         Options = options ?? new AutopilotOptions();

@@ -23,6 +23,8 @@ public static class PlaythroughsRun
 
     public static int Run(string[] args)
     {
+        // The game's own log (a line per level and scene) would bury the table.
+        Engine.Log.MinimumLevel = Engine.LogLevel.Warning;
         var (first, last) = Seeds(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? "20");
         var immune = args.Contains("--immune");
         var perLevel = args.Contains("--levels");

@@ -6,7 +6,7 @@ namespace Awaken.Assets.Enemies;
 
 /// <summary>
 /// The enemies' collision layers, next to the hero's: bots 18, their shots 19, their flying parts
-/// 20, the de-rez hazard 21 and the hopper bots' shot detectors 22.
+/// 20, the de-rez hazard 21, the hopper bots' shot detectors 22 and the hover bots 23.
 /// </summary>
 public static class EnemyLayers
 {
@@ -15,6 +15,7 @@ public static class EnemyLayers
     public const int PART = 20;
     public const int DEREZ = 21;
     public const int DETECTOR = 22;
+    public const int FLIER = 23;
 
     public static void Configure(PhysicsWorld physics)
     {
@@ -23,6 +24,11 @@ public static class EnemyLayers
         // up in front of the hero, and the screens' buttons are no walls.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             physics.SetLayerCollision(BOT, layer, layer is HeroLayers.GROUND or HeroLayers.HERO_BULLET or PART or DEREZ);
+        // Hover bots meet what bots meet and one another: all of them keep station at the same
+        // distance ahead of the hero, and passing through each other they piled into one column;
+        // jostling, they spread over the space ahead of it.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(FLIER, layer, layer is HeroLayers.GROUND or HeroLayers.HERO_BULLET or PART or DEREZ or FLIER);
         // Shots meet the hero, its shots, the ground, pickups and the hazard; not each other.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             physics.SetLayerCollision(BULLET, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or HeroLayers.GROUND or HeroLayers.PICKUP or DEREZ);

@@ -22,6 +22,9 @@ public static class HoverBotTemplates
     private const float GRAVITY = 1f;
     private const float DAMPING = 1f;
 
+    // The round body: the thruster pod and the head over it.
+    private const float BODY_RADIUS = 0.55f;
+
     public static readonly Template Head = EnemyParts.Debris("HoverBotHead", HoverBotArt.Head, HoverBotArt.HeadSize, Palette.HoverBot);
     public static readonly Template Arm = EnemyParts.Debris("HoverBotArm", HoverBotArt.Gun, HoverBotArt.GunSize, Palette.HoverBot);
     public static readonly Template Body = EnemyParts.Debris("HoverBotBody", HoverBotArt.Body, new Vector2(HoverBotArt.BODY_RADIUS * 2f), Palette.HoverBot);
@@ -32,8 +35,12 @@ public static class HoverBotTemplates
 
     public static readonly Template Bot = new("HoverBot", root =>
     {
-        var rb = EnemyParts.Body(root, MASS, GRAVITY, new Vector2(0.8f, 1.1f), new Vector2(0f, 0.1f));
+        // Round, and meeting one another: every hover bot keeps station at the same distance ahead
+        // of the hero, so passing through each other they piled into one column; jostling, round
+        // bodies slide off each other and spread over the space ahead of the hero.
+        var rb = EnemyParts.RoundBody(root, MASS, GRAVITY, BODY_RADIUS, new Vector2(0f, 0.1f));
         rb.LinearDamping = DAMPING;
+        root.Layer = EnemyLayers.FLIER;
         var c = EnemyParts.Container(root);
         EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HoverBotArt.Glow, -1);
         EnemyParts.Piece(c, ChildPaths.Body, Vector2.Zero, HoverBotArt.Body);

@@ -16,7 +16,7 @@ public static class HoverBotTemplates
     // Two hits: a flier is harder to line up than a tread bot, so it is worth a second shot.
     public const int BOT_HIT_POINTS = 2;
     // Sixteen hits (10000): the second boss outlasts the first; its guns go at 2 and 1 left.
-    public const int BOSS_HIT_POINTS = 16;
+    public const int BOSS_HIT_POINTS = 20;
 
     private const float MASS = 1f;
     private const float GRAVITY = 1f;

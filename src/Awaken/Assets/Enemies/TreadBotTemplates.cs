@@ -15,7 +15,7 @@ public static class TreadBotTemplates
     public const int BOT_HIT_POINTS = 1;
     // Twelve hits (01100 on its readout): long enough to be a fight with the hero's 4 shots a
     // second, short enough that it does not drag; the guns go at 2 and 1 hit points left.
-    public const int BOSS_HIT_POINTS = 12;
+    public const int BOSS_HIT_POINTS = 16;
 
     private const float BOT_MASS = 1f;
     private const float BOSS_MASS = 1f;
@@ -77,9 +77,10 @@ public static class TreadBotTemplates
             bulletOffsetY = 0.5f,
             bullet2OffsetY = -0.2f,
             // Its upper gun is fast (1.5 s) and the lower slower (2.5 s); both fire blind, so the
-            // hero must weave between two lines of fire.
+            // hero must weave between two lines of fire. Slow shells make that weave a skill to
+            // learn rather than a wall after an easy first chapter.
             fireMode = EnemyBotController.FireMode.NO_AIM,
-            bullet = EnemyBulletTemplates.Straight,
+            bullet = EnemyBulletTemplates.Shell,
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.TreadBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),

@@ -5,7 +5,6 @@ using Awaken.Engine.Hosting;
 using Awaken.Engine.Input;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Bench;

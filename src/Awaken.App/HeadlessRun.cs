@@ -12,7 +12,7 @@ public static class HeadlessRun
     public const int DefaultFrames = 600;
 
     /// <param name="output">Where a playthrough's lines go.</param>
-    public static int Run(HeadlessHost host, LaunchOptions options, TextWriter output)
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, TextWriter output)
     {
         var code = 0;
         if (options.Autopilot)
@@ -25,7 +25,7 @@ public static class HeadlessRun
         var scene = host.ActiveScene!;
         if (options.ScreenshotPath is { } shot)
         {
-            var image = new SoftwareFrameRenderer().Render(scene, options.Width, options.Height);
+            var image = new SoftwareFrameRenderer().Render(scene, width, height);
             if (!OutputFile.TryWrite("screenshot", shot, path => PngWriter.Save(image, path)))
                 return Program.ExitBadArguments;
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");

@@ -4,6 +4,7 @@ using Awaken.Engine;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
+using Awaken.GameFlow.Story;
 using Awaken.GameFlow.Ui;
 using Awaken.Hero;
 
@@ -21,6 +22,7 @@ public sealed class Eye
     private const float ViewMargin = 0.3f;
 
     private readonly List<DialogButtonController> buttons = [];
+    private readonly List<HoldToSkip> skipHints = [];
 
     public void Look(Scene? scene, Sight sight)
     {
@@ -54,6 +56,17 @@ public sealed class Eye
                 SeeHero(obj, sight);
         }
         SeeButtons(scene, camera, sight);
+        SeeSkipHint(scene, sight);
+    }
+
+    // "Hold to skip" under a story that is telling itself.
+    private void SeeSkipHint(Scene scene, Sight sight)
+    {
+        skipHints.Clear();
+        scene.FindComponents(skipHints);
+        for (var i = 0; i < skipHints.Count; i++)
+            sight.SkipOffered |= skipHints[i].IsActiveAndEnabled;
+        skipHints.Clear();
     }
 
     private static void SeeHero(SceneObject obj, Sight sight)
@@ -148,7 +161,7 @@ public sealed class Eye
         {
             var button = buttons[i];
             var obj = button.SceneObject;
-            if (!button.IsActiveAndEnabled || !UiLayer.IsVisible(obj) || !IsDrawn(obj))
+            if (!button.IsActiveAndEnabled || !UiLayer.IsVisible(obj) || !IsDrawn(obj) || IsCovered(obj))
                 continue;
             // Only what is on the screen: a screen sliding away takes its buttons with it.
             var pixel = camera.WorldToScreen(obj.Transform.Position);
@@ -163,6 +176,11 @@ public sealed class Eye
         }
         buttons.Clear();
     }
+
+    // A panel over a dialog is opaque: the buttons of the dialog under it are out of sight.
+    private static bool IsCovered(SceneObject obj) =>
+        UiLayer.Of(obj) is { IsShowing: true } layer && MasterControlProgram.instance is { } director
+        && !director.UiLayers.IsOnTop(layer);
 
     // A button shows when its frame is drawn at all, not see-through.
     private static bool IsDrawn(SceneObject obj) =>

@@ -5,15 +5,22 @@ using Awaken.Hero;
 namespace Awaken.Autopilot;
 
 /// <summary>
-/// The autopilot's hands on the keyboard and the mouse: fly on W and shoot on K (keys that no
-/// menu takes, so flying never presses a dialog's button), clicks that press and release over a
-/// point as a hand does, and the drag that steers the teardrop. What they hold is written into the
-/// frame's input; a key they let go of is reported up once, then left to the devices.
+/// The autopilot's hands on the keyboard and the mouse: fly and shoot on the keys the controls
+/// bind to them (as a player knows their own), a key that does not also press a menu's button
+/// where there is one, so flying never presses a dialog's button; clicks that press and release
+/// over a point as a hand does, and the drag that steers the teardrop. What they hold is written
+/// into the frame's input; a key they let go of is reported up once, then left to the devices.
 /// </summary>
 public sealed class Hands
 {
-    public const Key FlyKey = Key.W;
-    public const Key FireKey = Key.K;
+    // The keys that press a menu's chosen button.
+    private static readonly Key[] SubmitKeys = [Key.Enter, Key.KeypadEnter, Key.Space];
+
+    /// <summary>The key it flies with now.</summary>
+    public Key FlyKey { get; private set; } = Key.Up;
+
+    /// <summary>The key it shoots with now.</summary>
+    public Key FireKey { get; private set; } = Key.K;
 
     // A click holds the button down for a few frames, as a finger does.
     private const int ClickFrames = 4;
@@ -77,9 +84,24 @@ public sealed class Hands
     /// <summary>Writes this frame's presses into the input.</summary>
     public void Report(InputSnapshot input, float realDelta)
     {
+        // A key is changed only while nothing is held on it, so no press is left hanging.
+        if (!flyWasHeld)
+            FlyKey = KeyFor(input.Bindings, InputSnapshot.Fire1, FlyKey);
+        if (!fireWasHeld)
+            FireKey = KeyFor(input.Bindings, InputSnapshot.Fire2, FireKey);
         ReportKey(input, FlyKey, fly, ref flyWasHeld);
         ReportKey(input, FireKey, fire, ref fireWasHeld);
         ReportMouse(input, realDelta);
+    }
+
+    /// <summary>The key bound to a virtual button that presses no menu button, else its first key.</summary>
+    public static Key KeyFor(InputBindings bindings, string virtualButton, Key fallback)
+    {
+        var keys = bindings.KeysOf(virtualButton);
+        foreach (var key in keys)
+            if (Array.IndexOf(SubmitKeys, key) < 0)
+                return key;
+        return keys.Length > 0 ? keys[0] : fallback;
     }
 
     private static void ReportKey(InputSnapshot input, Key key, bool held, ref bool wasHeld)

@@ -1,5 +1,6 @@
 using Awaken.Assets.Dialogs;
 using Awaken.Assets.MainScreen;
+using Awaken.Assets.Settings;
 using Awaken.Engine;
 
 namespace Awaken.Autopilot;
@@ -12,9 +13,17 @@ namespace Awaken.Autopilot;
 /// </summary>
 public sealed class MenuHand
 {
-    // The words it looks for, the most pressing first.
-    private static readonly string[] Wanted =
-        [PauseDialogBuilder.RESUME, GameOverDialogBuilder.CONTINUE, InterstitialDialogBuilder.NEXT, MainScreenBuilder.START];
+    // The words it looks for, the most pressing first: a question (to quit, to forget the
+    // progress) is answered no, a settings panel left as it was, then whatever goes on playing;
+    // a panel opened from the main screen (chapters, credits) is closed to get to START. A
+    // button's words are its whole label ("BACK" is not the key Backspace on a settings slot);
+    // the next-page arrow's words are part of the hint beside it.
+    private static readonly (string Words, bool Whole)[] Wanted =
+    [
+        (ConfirmDialogBuilder.NO, true), (SettingsPanelBuilder.BACK, true), (PauseDialogBuilder.RESUME, true),
+        (GameOverDialogBuilder.CONTINUE, true), (InterstitialDialogBuilder.NEXT, false), (MainScreenBuilder.START, true),
+        (CreditsBuilder.CLOSE, true),
+    ];
 
     private readonly double readSeconds;
     private SceneObject? chosen;
@@ -53,12 +62,12 @@ public sealed class MenuHand
 
     private int Choose(Sight seen)
     {
-        foreach (var words in Wanted)
+        foreach (var (words, whole) in Wanted)
         {
-            var i = seen.FindButton(words);
+            var i = seen.FindButton(words, whole);
             if (i >= 0)
                 return i;
         }
-        return MayLeave ? seen.FindButton(GameOverDialogBuilder.MAIN_SCREEN) : -1;
+        return MayLeave ? seen.FindButton(GameOverDialogBuilder.MAIN_SCREEN, whole: true) : -1;
     }
 }

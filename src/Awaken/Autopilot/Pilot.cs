@@ -42,7 +42,8 @@ public sealed class Pilot
     public void Act(Sight seen, SightMemory memory, Hands hands)
     {
         var now = memory.Newest!;
-        if (!seen.HasHero || !now.HasHero)
+        // A story telling itself is watched: any key held for a second would skip it.
+        if (!seen.HasHero || !now.HasHero || seen.SkipOffered || now.SkipOffered)
         {
             hands.Fly(false);
             hands.Fire(false);

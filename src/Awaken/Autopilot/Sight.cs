@@ -55,8 +55,12 @@ public sealed class Sight
     /// <summary>Whether fly was held just before this was seen (a fresh press is what makes the circle hop).</summary>
     public bool FlyHeldBefore;
 
+    /// <summary>"Hold to skip" shows: a story is telling itself.</summary>
+    public bool SkipOffered;
+
     public void Clear()
     {
+        SkipOffered = false;
         Array.Clear(Threats, 0, ThreatCount);
         Array.Clear(Bots, 0, BotCount);
         Array.Clear(Pickups, 0, PickupCount);
@@ -72,12 +76,13 @@ public sealed class Sight
         FlyHeldBefore = false;
     }
 
-    /// <summary>The first button whose words contain these, or -1.</summary>
-    public int FindButton(string words)
+    /// <summary>The first button whose words contain these (or are these, when <paramref name="whole"/>), or -1.</summary>
+    public int FindButton(string words, bool whole = false)
     {
         for (var i = 0; i < ButtonCount; i++)
         {
-            if (Buttons[i].Text.Contains(words, StringComparison.OrdinalIgnoreCase))
+            var text = Buttons[i].Text;
+            if (whole ? text.Equals(words, StringComparison.OrdinalIgnoreCase) : text.Contains(words, StringComparison.OrdinalIgnoreCase))
                 return i;
         }
         return -1;

@@ -156,13 +156,17 @@ public class AutopilotTests
         Assert.True(pilot.LastSight!.ThreatCount >= 10 && pilot.LastSight.BotCount == 4);
     }
 
+    private static Key Fly(InputSnapshot input) => Hands.KeyFor(input.Bindings, InputSnapshot.Fire1, Key.Up);
+
+    private static Key Fire(InputSnapshot input) => Hands.KeyFor(input.Bindings, InputSnapshot.Fire2, Key.K);
+
     private readonly record struct Frame(bool Fly, bool Fire, Vector2 Mouse, bool MouseDown);
 
     private sealed class Recorder(List<Frame> frames) : IInputFeed
     {
         // The button as the hand holds it: a press the menus took is still down.
         public void Feed(InputSnapshot input) => frames.Add(new Frame(
-            input.GetKey(Hands.FlyKey), input.GetKey(Hands.FireKey), input.MousePosition,
+            input.GetKey(Fly(input)), input.GetKey(Fire(input)), input.MousePosition,
             input.MouseButtonHeld || input.IsMouseButtonConsumed));
     }
 
@@ -173,8 +177,8 @@ public class AutopilotTests
         public void Feed(InputSnapshot input)
         {
             var f = frames[next++];
-            input.SetKey(Hands.FlyKey, f.Fly);
-            input.SetKey(Hands.FireKey, f.Fire);
+            input.SetKey(Fly(input), f.Fly);
+            input.SetKey(Fire(input), f.Fire);
             input.MousePosition = f.Mouse;
             input.SetMouseButton(f.MouseDown);
         }

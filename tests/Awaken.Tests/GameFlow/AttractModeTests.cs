@@ -96,7 +96,7 @@ public class AttractModeTests
                 break;
             case Nudge.KeyTheAutopilotHolds:
                 // The demo holds shoot; a person pressing it too is still a person.
-                scene.Player.Tap(Awaken.Autopilot.Hands.FireKey);
+                scene.Player.Tap(Awaken.Autopilot.Hands.KeyFor(scene.Host.Input.Bindings, InputSnapshot.Fire2, Key.K));
                 break;
         }
         // A click is down for a frame and up in the next; the main screen comes back after it.

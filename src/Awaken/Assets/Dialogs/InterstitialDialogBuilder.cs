@@ -56,7 +56,7 @@ public static class InterstitialDialogBuilder
 
         var arrow = UiKit.IconButton(scene, root, "down-arrow", ArrowPosition, UiGlyph.Down, ArrowSize, SortingBase + 2);
         // Under the panel, with the arrow, so it shows only while there is a page to turn.
-        UiKit.HintLine(scene, arrow, new Vector2(0f, -PanelSize.Y / 2f - 0.3f) - ArrowPosition, UiHints.Press(NEXT), SortingBase);
+        UiKit.HintLine(scene, arrow, new Vector2(0f, -PanelSize.Y / 2f - 0.3f) - ArrowPosition, k => UiHints.Press(k, NEXT), SortingBase);
         var downArrow = arrow.AddComponent(new DialogButtonController());
         arrow.SetActive(false);
 

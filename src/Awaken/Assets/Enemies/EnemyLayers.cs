@@ -6,7 +6,8 @@ namespace Awaken.Assets.Enemies;
 
 /// <summary>
 /// The enemies' collision layers, next to the hero's: bots 18, their shots 19, their flying parts
-/// 20, the de-rez hazard 21, the hopper bots' shot detectors 22 and the hover bots 23.
+/// 20, the de-rez hazard 21, the hopper bots' shot detectors 22, the final boss's shots 23 and
+/// the hover bots 24.
 /// </summary>
 public static class EnemyLayers
 {
@@ -15,7 +16,8 @@ public static class EnemyLayers
     public const int PART = 20;
     public const int DEREZ = 21;
     public const int DETECTOR = 22;
-    public const int FLIER = 23;
+    public const int ORVEXIS_BULLET = 23;
+    public const int FLIER = 24;
 
     public static void Configure(PhysicsWorld physics)
     {
@@ -32,14 +34,18 @@ public static class EnemyLayers
         // Shots meet the hero, its shots, the ground, pickups and the hazard; not each other.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             physics.SetLayerCollision(BULLET, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or HeroLayers.GROUND or HeroLayers.PICKUP or DEREZ);
-        // A flung part hurts the bots it lands on and bounces on the ground; shots pass it.
+        // A flung part hurts the bots it lands on, hover bots too, and bounces on the ground; shots pass it.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
-            physics.SetLayerCollision(PART, layer, layer is BOT or HeroLayers.GROUND);
+            physics.SetLayerCollision(PART, layer, layer is BOT or FLIER or HeroLayers.GROUND);
         // The hazard is set off by the hero and its shots, dodges the bots' shots, sweeps the bots.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
-            physics.SetLayerCollision(DEREZ, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or BULLET or BOT);
+            physics.SetLayerCollision(DEREZ, layer, layer is HeroLayers.HERO or HeroLayers.HERO_BULLET or BULLET or BOT or FLIER);
         // A hopper's detector only notices the hero's shots coming.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             physics.SetLayerCollision(DETECTOR, layer, layer == HeroLayers.HERO_BULLET);
+        // The final boss's shots meet only the hero: the hero cannot shoot them down, and they
+        // fly on over the ground it runs on.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(ORVEXIS_BULLET, layer, layer == HeroLayers.HERO);
     }
 }

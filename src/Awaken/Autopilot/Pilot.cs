@@ -15,6 +15,10 @@ public sealed class Pilot
     // How long an aim is held before the hand settles on it anew.
     private const double AimHoldSeconds = 1.2;
 
+    // A big bot is shot at near its top, as a player learns to: its guns are lower down and
+    // the middle of it is where its shots fly. This far below its top is still on it.
+    private const float BossAimBelowTop = 0.3f;
+
     // The height a player drifts to with nothing to shoot: the middle, with room both ways.
     private const float RestHeight = 0f;
 
@@ -153,7 +157,9 @@ public sealed class Pilot
             aimSince = now;
             aimOffset = Gaussian() * aimError;
         }
-        return seen.Bots[best].Position.Y + aimOffset;
+        ref readonly var chosen = ref seen.Bots[best];
+        var aim = chosen.Kind == SeenKind.Boss ? chosen.Position.Y + chosen.HalfSize.Y - BossAimBelowTop : chosen.Position.Y;
+        return aim + aimOffset;
     }
 
     private float Gaussian()

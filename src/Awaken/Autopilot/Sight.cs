@@ -14,7 +14,8 @@ public sealed class Sight
     public const int MaxThreats = 96;
     public const int MaxBots = 24;
     public const int MaxPickups = 16;
-    public const int MaxButtons = 24;
+    // The settings panel alone has some forty.
+    public const int MaxButtons = 64;
 
     public readonly SeenObject[] Threats = new SeenObject[MaxThreats];
     public readonly SeenObject[] Bots = new SeenObject[MaxBots];

@@ -111,6 +111,87 @@ public class AutopilotTests
         Assert.Equal(credits - 1, d.freeCredits);
     }
 
+    public enum Panel
+    {
+        QuitQuestion,
+        Settings,
+        Chapters,
+        Credits,
+    }
+
+    [Theory]
+    [InlineData(Panel.QuitQuestion)]
+    [InlineData(Panel.Settings)]
+    [InlineData(Panel.Chapters)]
+    [InlineData(Panel.Credits)]
+    public void APanelOverTheMainScreenIsLeftWithoutChangingAnythingAndThenItStartsAGame(Panel panel)
+    {
+        using var scene = new GameSceneHost();
+        var d = scene.Director;
+        scene.Run(1);
+        var settingsBefore = scene.Settings.Count;
+        switch (panel)
+        {
+            case Panel.QuitQuestion: d.AskToQuit(); break;
+            case Panel.Settings: d.OpenSettings(); break;
+            case Panel.Chapters: d.chapterSelect!.Show(); break;
+            case Panel.Credits: d.creditsController.Show(); break;
+        }
+        scene.Run(1);
+        var pilot = new AutopilotPlayer(scene.Host);
+        pilot.Start();
+        // START shows under the panel, but only the panel's buttons are in sight until it goes.
+        scene.Host.Step();
+        Assert.NotEqual(Awaken.Assets.MainScreen.MainScreenBuilder.START, pilot.MenuIntent);
+        Assert.True(scene.RunUntil(() => d.isGameStarted, 10), $"no game started; it meant to press {pilot.MenuIntent}");
+        Assert.False(scene.Host.QuitRequested);
+        Assert.Equal(settingsBefore, scene.Settings.Count);
+    }
+
+    [Fact]
+    public void SettingsOpenedFromThePauseDialogAreLeftAndTheGameResumed()
+    {
+        var (scene, _) = Quiet();
+        using var __ = scene;
+        var d = scene.Director;
+        d.PauseGame();
+        scene.Host.Step();
+        d.OpenSettings();
+        Assert.True(scene.RunUntil(() => !d.IsPaused, 10), "the game stayed paused");
+        Assert.False(d.settingsPanel!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(new[] { Key.Space, Key.Up }, Key.Up)]
+    [InlineData(new[] { Key.Up, Key.Space }, Key.Up)]
+    [InlineData(new[] { Key.W, Key.Enter }, Key.W)]
+    [InlineData(new[] { Key.Space }, Key.Space)]
+    public void ItFliesOnABoundKeyThatPressesNoMenuButtonWhereThereIsOne(Key[] bound, Key used)
+    {
+        var bindings = new InputBindings();
+        bindings.Bind(InputSnapshot.Fire1, bound, []);
+        Assert.Equal(used, Hands.KeyFor(bindings, InputSnapshot.Fire1, Key.Up));
+    }
+
+    [Fact]
+    public void ItFliesOnTheKeyThePlayerBoundToFly()
+    {
+        var (scene, pilot) = Quiet();
+        using var _ = scene;
+        var d = scene.Director;
+        scene.Host.Input.Bindings.Bind(InputSnapshot.Fire1, [Key.J], []);
+        // A shot at the hero's height: it must fly out of the way, on J.
+        Shoot(scene, d.HeroPosition + new Vector2(6f, 0f));
+        var flewOnJ = false;
+        for (var i = 0; i < 90 && !d.IsHeroDead; i++)
+        {
+            scene.Host.Step();
+            flewOnJ |= scene.Host.Input.GetKey(Key.J);
+        }
+        Assert.True(flewOnJ);
+        Assert.False(d.IsHeroDead);
+    }
+
     [Fact]
     public void ItDragsTheTeardropToABotsHeightWithTheMouseAndShootsItWithTheKeys()
     {

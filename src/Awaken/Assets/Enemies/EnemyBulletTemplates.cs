@@ -35,7 +35,9 @@ public static class EnemyBulletTemplates
     public const float HOMING_SPEED = 4.5f;
     public const float HOMING_LIFETIME = 3.0f;
     public const float HOMING_DEGRADE = 0.85f;
-    public const float HOMING_SENSITIVITY = 0.9f;
+    // Turning at 0.75 a dart can be outflown by a hero that moves away early; the hover boss was
+    // still the deadliest fight before the final one with quicker turns.
+    public const float HOMING_SENSITIVITY = 0.75f;
 
     // The tread boss's shells: slower than a bot's shot, so its two lines of fire can be read and
     // slipped between. Fired from up to 14 units, they still fly past the hero (4.6 × 4.4 × 0.8).

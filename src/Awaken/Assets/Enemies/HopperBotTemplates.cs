@@ -16,7 +16,8 @@ public static class HopperBotTemplates
 
     // One hit, like a tread bot: its hops away from shots already make it hard to hit.
     public const int BOT_HIT_POINTS = 1;
-    // Twenty hits (10100): the last of the three bosses, and the toughest.
+    // Twenty-six hits (11010): the last of the three bosses, and the toughest; at twenty the
+    // autopilot's runs were through it in half the time of the hover boss.
     public const int BOSS_HIT_POINTS = 26;
 
     // Mass 1 against hop impulses of 4-5.5 right and 5-6.5 up: about 1.2 s in the air and some

@@ -13,9 +13,10 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class HoverBotTemplates
 {
-    // Two hits: a flier is harder to line up than a tread bot, so it is worth a second shot.
-    public const int BOT_HIT_POINTS = 2;
-    // Sixteen hits (10000): the second boss outlasts the first; its guns go at 2 and 1 left.
+    // One hit, like the other bots: lining up a flier is the work. At two, the levels of hover
+    // bots alone took the autopilot two to three minutes with no danger in them: they dragged.
+    public const int BOT_HIT_POINTS = 1;
+    // Twenty hits (10100): the second boss outlasts the first; its guns go at 2 and 1 left.
     public const int BOSS_HIT_POINTS = 20;
 
     private const float MASS = 1f;

@@ -13,10 +13,10 @@ public static class TreadBotTemplates
 {
     // One hit: the commonest bot dies to a single shot, so a level of many reads as a shooting gallery.
     public const int BOT_HIT_POINTS = 1;
-    // Sixteen hits (10000 on its readout): with the hero's 4 shots a second and shots that must
-    // be kept clear of, some 10 to 20 s, a fight that does not drag (twelve were over before the
-    // guns had been learned); the guns go at 2 and 1 hit points left.
-    public const int BOSS_HIT_POINTS = 16;
+    // Twenty-two hits (10110 on its readout): with the hero's 4 shots a second and shots that
+    // must be kept clear of, some 10 to 20 s, a fight that does not drag (at sixteen it was over
+    // in 7 s once its top was found); the guns go at 2 and 1 hit points left.
+    public const int BOSS_HIT_POINTS = 22;
 
     // The boss's guns sit low on its body: the two lines of fire (0.65 apart, less than the
     // hero's height) cannot be flown between, but the top of its body, 0.6 and more above the

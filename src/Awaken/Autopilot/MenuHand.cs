@@ -15,15 +15,18 @@ public sealed class MenuHand
 {
     // The words it looks for, the most pressing first: a question (to quit, to forget the
     // progress) is answered no, a settings panel left as it was, then whatever goes on playing;
-    // a panel opened from the main screen (chapters, credits) is closed to get to START. A
+    // a panel over the main screen (chapters, credits) is closed to get to START, once read. A
     // button's words are its whole label ("BACK" is not the key Backspace on a settings slot);
     // the next-page arrow's words are part of the hint beside it.
-    private static readonly (string Words, bool Whole)[] Wanted =
+    private static readonly (string Words, bool Whole, bool IsPanelToRead)[] Wanted =
     [
-        (ConfirmDialogBuilder.NO, true), (SettingsPanelBuilder.BACK, true), (PauseDialogBuilder.RESUME, true),
-        (GameOverDialogBuilder.CONTINUE, true), (InterstitialDialogBuilder.NEXT, false), (MainScreenBuilder.START, true),
-        (CreditsBuilder.CLOSE, true),
+        (ConfirmDialogBuilder.NO, true, false), (SettingsPanelBuilder.BACK, true, false), (PauseDialogBuilder.RESUME, true, false),
+        (GameOverDialogBuilder.CONTINUE, true, false), (InterstitialDialogBuilder.NEXT, false, false), (MainScreenBuilder.START, true, false),
+        (CreditsBuilder.CLOSE, true, true),
     ];
+
+    /// <summary>How long a panel of words (the credits at the end of a game) is read before it is closed.</summary>
+    public const double PanelReadSeconds = 12.0;
 
     private readonly double readSeconds;
     private SceneObject? chosen;
@@ -40,7 +43,7 @@ public sealed class MenuHand
 
     public void Act(Sight seen, Hands hands, double now)
     {
-        var index = Choose(seen);
+        var index = Choose(seen, out var isPanel);
         if (index < 0)
         {
             chosen = null;
@@ -54,20 +57,22 @@ public sealed class MenuHand
             chosenSince = now;
         }
         Intent = button.Text;
-        if (now - chosenSince < readSeconds || now < nextClick)
+        if (now - chosenSince < (isPanel ? PanelReadSeconds : readSeconds) || now < nextClick)
             return;
         hands.Click(button.Pixel);
         nextClick = now + readSeconds * 2;
     }
 
-    private int Choose(Sight seen)
+    private int Choose(Sight seen, out bool isPanel)
     {
-        foreach (var (words, whole) in Wanted)
+        foreach (var (words, whole, panel) in Wanted)
         {
             var i = seen.FindButton(words, whole);
+            isPanel = panel;
             if (i >= 0)
                 return i;
         }
+        isPanel = false;
         return MayLeave ? seen.FindButton(GameOverDialogBuilder.MAIN_SCREEN, whole: true) : -1;
     }
 }

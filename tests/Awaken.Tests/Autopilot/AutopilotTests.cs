@@ -143,6 +143,10 @@ public class AutopilotTests
         // START shows under the panel, but only the panel's buttons are in sight until it goes.
         scene.Host.Step();
         Assert.NotEqual(Awaken.Assets.MainScreen.MainScreenBuilder.START, pilot.MenuIntent);
+        // A panel of words is read before it is closed; the others are left at once.
+        var reading = panel is Panel.Chapters or Panel.Credits;
+        scene.Run(reading ? MenuHand.PanelReadSeconds - 1 : 0);
+        Assert.False(d.isGameStarted);
         Assert.True(scene.RunUntil(() => d.isGameStarted, 10), $"no game started; it meant to press {pilot.MenuIntent}");
         Assert.False(scene.Host.QuitRequested);
         Assert.Equal(settingsBefore, scene.Settings.Count);

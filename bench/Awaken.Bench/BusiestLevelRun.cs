@@ -3,6 +3,7 @@ using Awaken.Assets;
 using Awaken.Assets.Hero;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Input;
+using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.GameFlow.MainScreen;
@@ -14,6 +15,8 @@ namespace Awaken.Bench;
 /// (all three bot kinds, the de-rez hazard, pickups), reached by playing the chapter up to it,
 /// with the hero flown and firing by script and kept immune. Reports simulated frames a second,
 /// CPU time a frame (median, 99th percentile, worst) and managed bytes allocated a frame.
+/// With <c>--record</c> the run is recorded as --record records one (to a temporary file), to
+/// measure what recording costs a frame.
 /// </summary>
 public static class BusiestLevelRun
 {
@@ -23,7 +26,9 @@ public static class BusiestLevelRun
     private const double WarmUpSeconds = 30;
     private const int MeasuredFrames = 7200;
 
-    public static int Run()
+    public const string RecordFlag = "--record";
+
+    public static int Run(bool record = false)
     {
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
@@ -32,6 +37,8 @@ public static class BusiestLevelRun
             preferences.SetInt(form.ToString(), 1);
         using var host = new HeadlessHost(new GameHostOptions { Seed = 1, Preferences = preferences });
         GameScene.Register(host);
+        var recordingPath = Path.Combine(Path.GetTempPath(), $"awaken-bench-{Environment.ProcessId}.rec");
+        using var recorder = record ? ReplayRecorder.Start(host, recordingPath, RecordingHeader.Of(host, "bench", GameScene.NAME)) : null;
         host.LoadScene(GameScene.NAME);
         host.Step();
         var d = MasterControlProgram.instance!;
@@ -70,6 +77,10 @@ public static class BusiestLevelRun
         }
         host.RunUntil(() => { KeepImmune(); return false; }, (int)(WarmUpSeconds * 60));
 
+        var scene = host.ActiveScene!;
+        scene.Timings.Reset();
+        scene.Timings.Enabled = true;
+        scene.Physics.Timings.Reset();
         var times = new double[MeasuredFrames];
         var clock = new Stopwatch();
         var gen0 = GC.CollectionCount(0);
@@ -87,10 +98,36 @@ public static class BusiestLevelRun
         var kills = enforcer.CurrentLevelBotKillCount();
         Array.Sort(times);
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
-        Console.WriteLine($"  simulation: {MeasuredFrames / wall.Elapsed.TotalSeconds:F0} frames a second");
+        var framesPerSecond = MeasuredFrames / wall.Elapsed.TotalSeconds;
+        Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
-        Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}");
+        PrintPhases(scene);
+        Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
+        if (recorder is not null)
+        {
+            recorder.Dispose();
+            Console.WriteLine($"  recorded: {recorder.Frames} frames in {new FileInfo(recordingPath).Length / 1024.0:F0} KB");
+            File.Delete(recordingPath);
+        }
         return 0;
+    }
+
+    /// <summary>Where a frame's time goes, phase by phase (the stopwatch's own cost included).</summary>
+    private static void PrintPhases(Engine.Scene scene)
+    {
+        var t = scene.Timings;
+        var total = 0.0;
+        foreach (var phase in Enum.GetValues<Engine.FramePhase>())
+            total += t.MeanMicroseconds(phase);
+        Console.WriteLine($"  a frame, {total:F1} us inside the scene:");
+        foreach (var phase in Enum.GetValues<Engine.FramePhase>())
+        {
+            var us = t.MeanMicroseconds(phase);
+            Console.WriteLine($"    {phase,-12} {us,7:F1} us {100 * us / total,5:F1} %");
+        }
+        var p = scene.Physics.Timings;
+        Console.WriteLine($"  a physics step: {p.MeanStepMicroseconds:F1} us, of which the library {p.MeanLibraryMicroseconds:F1} us");
+        Console.WriteLine($"  at the end: {scene.Objects.Count} objects, {scene.Physics.BodyCount} bodies, {scene.Physics.ColliderCount} colliders, {scene.Rendering.RendererCount} renderers, {scene.LiveComponentCount} live components");
     }
 }

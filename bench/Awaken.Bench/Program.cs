@@ -5,7 +5,7 @@ namespace Awaken.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Awaken.Bench -- --filter '*'
-    // dotnet run -c Release --project bench/Awaken.Bench -- busiest-level
+    // dotnet run -c Release --project bench/Awaken.Bench -- busiest-level [--record]
     // dotnet run -c Release --project bench/Awaken.Bench -- music-cost
     // dotnet run -c Release --project bench/Awaken.Bench -- playthroughs 20 [--immune] [--levels] [--hits]
     // dotnet run -c Release --project bench/Awaken.Bench -- bosses 30 [4.6] [--in-form]
@@ -14,6 +14,8 @@ public static class Program
     {
         if (args is [BusiestLevelRun.Command])
             return BusiestLevelRun.Run();
+        if (args is [BusiestLevelRun.Command, BusiestLevelRun.RecordFlag])
+            return BusiestLevelRun.Run(record: true);
         if (args is [MusicCostRun.Command])
             return MusicCostRun.Run();
         if (args is [HoverSpreadRun.Command, ..])

@@ -2,6 +2,7 @@ using Awaken.App.CommandLine;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 
 namespace Awaken.App;
@@ -12,10 +13,12 @@ public static class HeadlessRun
     public const int DefaultFrames = 600;
 
     /// <param name="output">Where a playthrough's lines go.</param>
-    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, TextWriter output)
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, TextWriter output, ReplayPlayer? replay = null)
     {
         var code = 0;
-        if (options.Autopilot)
+        if (replay is not null)
+            replay.RunToEnd();
+        else if (options.Autopilot)
             code = PlaythroughRun.Play(host, options, output);
         else if (options.Seconds is { } seconds)
             host.RunSeconds(seconds);

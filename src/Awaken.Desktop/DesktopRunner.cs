@@ -86,9 +86,19 @@ public static class DesktopRunner
                 cpu.Restart();
                 if (DesktopInput.QuitChordPressed())
                     break;
-                var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
                 window.Track();
-                DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                double dt;
+                if (settings.Replay is { } replay)
+                {
+                    // The recording's input and frame times play; the keyboard only closes the window.
+                    if (!replay.TryBeginFrame(out dt))
+                        break;
+                }
+                else
+                {
+                    dt = frames == 0 ? 0 : Raylib.GetFrameTime();
+                    DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                }
                 host.RunFrame(dt);
 
                 Raylib.BeginDrawing();

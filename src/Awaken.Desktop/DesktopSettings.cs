@@ -1,4 +1,5 @@
 using Awaken.Engine.Hosting;
+using Awaken.Engine.Replays;
 
 namespace Awaken.Desktop;
 
@@ -20,6 +21,9 @@ public sealed record DesktopSettings
     public double? Seconds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>A replay to show: its recorded input and frame times stand in for the devices and the clock.</summary>
+    public ReplayPlayer? Replay { get; init; }
 
     /// <summary>
     /// Where F12 screenshots go, instead of Raylib's habit of the working folder: the pictures

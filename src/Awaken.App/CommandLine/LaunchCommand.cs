@@ -17,8 +17,9 @@ public sealed class LaunchCommand
     public const string ExecutableName = "awaken";
 
     public const string Footer = """
-        Output files are checked before the run. Exit codes: 0 done, 2 a bad option or an output that
-        cannot be written, 3 no display for the window, 4 no OpenGL 3.3 for the window.
+        Output files are checked before the run. Exit codes: 0 done, 2 a bad option, an output that
+        cannot be written or a recording that cannot be replayed, 3 no display for the window, 4 no
+        OpenGL 3.3 for the window, 5 a replay that differs from its recording.
         """;
 
     private readonly Option<bool> headless = FlagOption("--headless", "run without a window or sound (for scripts and machines without a display)");
@@ -42,6 +43,8 @@ public sealed class LaunchCommand
     private readonly Option<bool> resetProgress = FlagOption("--reset-progress", "forget the progress (story and tutorial seen, forms unlocked), then start");
     private readonly Option<bool> reducedMotion = FlagOption("--reduced-motion", "calm the screen glitches and the camera shake, from now on (remembered)");
     private readonly Option<bool> noReducedMotion = FlagOption("--no-reduced-motion", "full glitches and shake again (remembered; the default)");
+    private readonly Option<string?> record = FileOption("--record", "record the run (input, frame times, state checks) to FILE, for --replay");
+    private readonly Option<string?> replay = FileOption("--replay", "replay a recording made with --record, checking the state every physics step (window or headless)");
     private readonly Option<List<(string, string, float)>> effects = ListOption<(string, string, float)>(
         "--effect", "S.P=V", "set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8 (may be repeated)", OptionValues.Effect);
 
@@ -52,7 +55,7 @@ public sealed class LaunchCommand
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
             headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, autopilot, immune, noVSync, size,
-            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, effects,
+            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, record, replay, effects,
         };
         root.HelpName = ExecutableName;
         scene.CompletionSources.Add(GameScenes.Listed.ToArray());
@@ -66,6 +69,21 @@ public sealed class LaunchCommand
                 r.AddError("--immune keeps the autopilot's hero alive: give it with --autopilot");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
+            // A recording holds input; an immune hero is not input, so its replay would differ.
+            if (Given(r.GetResult(immune)) && Given(r.GetResult(record)))
+                r.AddError("--immune does not go with --record: a recording holds input, and an immune hero is not input");
+            if (!Given(r.GetResult(replay)))
+                return;
+            // The recording says how its run starts and how long it lasts; these would contradict it.
+            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, autopilot, immune, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion];
+            foreach (var option in decidedByRecording)
+            {
+                if (Given(r.GetResult(option)))
+                {
+                    r.AddError($"{option.Name} does not go with --replay: the recording decides how its run starts and how long it lasts");
+                    return;
+                }
+            }
         });
         foreach (var option in root.Options)
         {
@@ -105,6 +123,8 @@ public sealed class LaunchCommand
             ScreenshotPath = r.GetValue(screenshot),
             StatePath = r.GetValue(state),
             ReportPath = r.GetValue(report),
+            RecordPath = r.GetValue(record),
+            ReplayPath = r.GetValue(replay),
             Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
             FinalBossHits = r.GetValue(finalBossHits),

@@ -16,6 +16,12 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>Where to record the run's input and state hashes; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to replay instead of taking input; its header decides how the run starts.</summary>
+    public string? ReplayPath { get; init; }
     public string Scene { get; init; } = DefaultScene;
 
     /// <summary>Where the game starts: the splash, which then loads "main".</summary>

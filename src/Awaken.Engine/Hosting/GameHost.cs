@@ -19,6 +19,7 @@ public class GameHost : IDisposable
     private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
     private readonly List<IInputFeed> inputFeeds = [];
     private SceneLoadOperation? pendingLoad;
+    private IFrameObserver? observer;
     private bool inFrame;
     private volatile bool quitRequested;
 
@@ -112,7 +113,10 @@ public class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         FeedInput();
-        var steps = Time.BeginFrame(realDeltaSeconds);
+        var frameSeconds = GameTime.Sanitize(realDeltaSeconds);
+        // After the other players have pressed: a recording holds what the frame's input was.
+        observer?.FrameStarting(frameSeconds);
+        var steps = Time.BeginFrame(frameSeconds);
         try
         {
             inFrame = true;
@@ -126,6 +130,7 @@ public class GameHost : IDisposable
             }
             Mixer.Update(Time.UnscaledDeltaTime);
             AdvancePendingLoad(force: false);
+            observer?.FrameEnded();
             Input.BeginFrame();
         }
         finally
@@ -148,6 +153,25 @@ public class GameHost : IDisposable
                 i--;
         }
     }
+
+
+    /// <summary>Whether a recorder or a replay watches this host's frames.</summary>
+    public bool IsObserved => observer is not null;
+
+    internal void Attach(IFrameObserver frameObserver)
+    {
+        if (observer is not null)
+            throw new InvalidOperationException("this host is already being recorded or replayed");
+        observer = frameObserver;
+    }
+
+    internal void Detach(IFrameObserver frameObserver)
+    {
+        if (ReferenceEquals(observer, frameObserver))
+            observer = null;
+    }
+
+    internal void OnPhysicsStepEnded() => observer?.StepEnded();
 
     internal void ReportError(Exception e, Component source)
     {

@@ -56,6 +56,7 @@ public static class GameScene
 
         HeroLayers.Configure(scene.Physics);
         EnemyLayers.Configure(scene.Physics);
+        Pooling.Enable(scene);
 
         var settings = SettingsAssets.Apply(scene);
         // First of the game, so that it wakes before everything else it drives.

@@ -135,13 +135,13 @@ public class HoverBotTests
         var boss = f.Bot<HoverBotBossController>(HoverBotTemplates.Boss, new Vector2(0f, 0f), hold: true);
         boss.difficulty = difficulty;
         var seen = new HashSet<EnemyHomingBullet>();
+        var fired = 0;
         for (var i = 0; i < 60 * 4.5; i++)
         {
             f.Step();
-            foreach (var b in f.Live<EnemyHomingBullet>())
-                seen.Add(b);
+            fired += f.Arrivals(seen).Count;
         }
-        Assert.Equal(2 * shotsPerGun, seen.Count);
+        Assert.Equal(2 * shotsPerGun, fired);
     }
 
     [Fact]

@@ -36,4 +36,21 @@ public class PlaythroughProcessTests
         // The story, the tutorial and the first level's start fill the first forty seconds of a first game.
         Assert.Contains("summary: stopped after 0:40 of play, still playing at chapter 1 level 1 (fight \"run, program.\" (5 kills)); 0 levels", run.StdOut);
     }
+
+    [Fact]
+    public void An_autopilot_run_that_was_recorded_replays_exactly_without_the_autopilot()
+    {
+        using var folder = new TempFolder();
+        var recording = Path.Combine(folder.Path, "autopilot.rec");
+
+        var recorded = AppProcess.RunApp(folder.Path, ["--headless", "--autopilot", "--seed", "3", "--seconds", "60", "--record", recording]);
+        var replayed = AppProcess.RunApp(folder.Path, ["--headless", "--replay", recording]);
+
+        // Cut short, the playthrough stops with 1; its recording is whole all the same.
+        Assert.True(recorded.ExitCode == 1, $"exit {recorded.ExitCode}:\n{recorded.Output}");
+        Assert.True(replayed.ExitCode == 0, $"exit {replayed.ExitCode}:\n{replayed.Output}");
+        Assert.Contains("reproduced all 3600 frames", replayed.Output);
+        // What the autopilot pressed is in the recording: the replay needs no autopilot.
+        Assert.DoesNotContain("the autopilot plays", replayed.Output);
+    }
 }

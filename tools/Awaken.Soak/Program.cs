@@ -3,11 +3,12 @@ using System.Globalization;
 using System.Text.Json;
 using Awaken.Soak;
 
-// Soaks the game: every chapter, every seed, a run each, in worker processes of this tool (the
-// game's director is one per process). Prints a line per run and the totals; exit code 1 if any
-// run failed, 2 for a bad option.
-// usage: Awaken.Soak [--frames N] [--seeds N] [--first-seed N] [--chapters 1-8|1,3,5] [--parallel N]
-const string Usage = "usage: Awaken.Soak [--frames N] [--seeds N] [--first-seed N] [--chapters 1-8|1,3,5] [--parallel N]";
+// Soaks the game: the monkey at every chapter with every seed, and the immune autopilot's
+// playthrough with as many seeds, a run each, in worker processes of this tool (the game's
+// director is one per process). Prints a line per run and the totals; exit code 1 if any run
+// failed, 2 for a bad option.
+// usage: Awaken.Soak [--frames N] [--seeds N] [--first-seed N] [--chapters 1-8|1,3,5] [--playthroughs N] [--parallel N]
+const string Usage = "usage: Awaken.Soak [--frames N] [--seeds N] [--first-seed N] [--chapters 1-8|1,3,5] [--playthroughs N] [--parallel N]";
 const string ResultMark = "soak-result ";
 
 long frames = 100_000;
@@ -15,7 +16,9 @@ var seeds = 10;
 var firstSeed = 1;
 var chapters = Enumerable.Range(1, 8).ToList();
 var parallel = Math.Max(1, Math.Min(8, Environment.ProcessorCount / 2));
+int? playthroughs = null;
 int? workerChapter = null;
+var workerPlaythrough = false;
 var workerSeed = 1;
 
 for (var i = 0; i < args.Length; i++)
@@ -38,6 +41,15 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--chapters":
             ok = ok && TryChapters(value!, out chapters);
+            break;
+        case "--playthroughs":
+            var n = 0;
+            ok = ok && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n);
+            playthroughs = ok ? n : null;
+            break;
+        case "--worker-playthrough":
+            workerPlaythrough = true;
+            i--;
             break;
         case "--worker-chapter":
             var c = 0;
@@ -62,16 +74,21 @@ for (var i = 0; i < args.Length; i++)
 // The game's own lines would drown the figures: the run counts them itself.
 Awaken.Engine.Log.SetSink(static (_, _) => { });
 
-if (workerChapter is { } chapter)
+if (workerPlaythrough || workerChapter is not null)
 {
-    var figures = SoakRun.Play(new SoakOptions { Chapter = chapter, Seed = workerSeed, Frames = frames });
+    var figures = workerPlaythrough
+        ? SoakRun.PlayThrough(workerSeed)
+        : SoakRun.Play(new SoakOptions { Chapter = workerChapter!.Value, Seed = workerSeed, Frames = frames });
     Console.WriteLine(ResultMark + JsonSerializer.Serialize(figures));
     return 0;
 }
 
 var clock = Stopwatch.StartNew();
-var jobs = (from c in chapters from s in Enumerable.Range(firstSeed, seeds) select (Chapter: c, Seed: s)).ToList();
-Console.WriteLine($"soak: {jobs.Count} runs of {frames} frames (chapters {string.Join(",", chapters)}, seeds {firstSeed} to {firstSeed + seeds - 1}), {parallel} at a time");
+var pilots = playthroughs ?? seeds;
+// The playthroughs first: they are the longest runs.
+var jobs = Enumerable.Range(firstSeed, pilots).Select(s => (Chapter: 0, Seed: s))
+    .Concat(from c in chapters from s in Enumerable.Range(firstSeed, seeds) select (Chapter: c, Seed: s)).ToList();
+Console.WriteLine($"soak: {pilots} immune playthroughs and {jobs.Count - pilots} monkey runs of {frames} frames (chapters {string.Join(",", chapters)}, seeds {firstSeed} to {firstSeed + seeds - 1}), {parallel} at a time");
 var results = new List<SoakFigures>();
 var gate = new Lock();
 Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = parallel }, job =>
@@ -89,11 +106,19 @@ Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = parallel }
 });
 
 var failed = results.Count(r => !r.Passed);
+var throughs = results.Where(r => r.Kind == "playthrough").ToList();
+if (throughs.Count > 0)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"soak: {throughs.Count} immune playthroughs, {throughs.Count(r => r.ReachedCredits)} reached the credits, {throughs.Sum(r => r.Frames):N0} frames, "
+        + $"{throughs.Sum(r => r.Exceptions)} errors, {throughs.Sum(r => r.BadValueFrames)} NaN frames, {throughs.Sum(r => r.WatchdogTrips)} watchdog trips, "
+        + $"peak {throughs.Max(r => r.PeakObjects)} objects, {throughs.Max(r => r.PeakSequences)} sequences, longest play without progress {throughs.Max(r => r.LongestPlayWithoutProgress):F0} s"));
+}
 var stillest = results.MaxBy(r => r.LongestStill)!;
 var slowest = results.MaxBy(r => r.LongestPlayWithoutProgress)!;
 Console.WriteLine();
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"soak: {results.Count} runs, {results.Sum(r => r.Frames):N0} frames ({results.Sum(r => r.GameSeconds) / 3600:F1} h of game time), "
+    $"soak: all {results.Count} runs, {results.Sum(r => r.Frames):N0} frames ({results.Sum(r => r.GameSeconds) / 3600:F1} h of game time), "
     + $"{results.Sum(r => r.BadFrames):N0} bad frame times, chapters {string.Join(",", chapters)}, {seeds} seeds each; "
     + $"{results.Sum(r => r.Launches)} launches, {results.Sum(r => r.Quits)} quits, {results.Sum(r => r.Games)} games"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -114,6 +139,7 @@ Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
 Console.WriteLine($"soak: {results.Count - failed} passed, {failed} failed");
 return failed == 0 ? 0 : 1;
 
+// Chapter 0: the playthrough.
 static SoakFigures RunWorker(int chapter, int seed, long frames)
 {
     var self = Environment.ProcessPath!;
@@ -121,7 +147,8 @@ static SoakFigures RunWorker(int chapter, int seed, long frames)
     // Run as "dotnet Awaken.Soak.dll": the worker is the same assembly.
     if (Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         start.ArgumentList.Add(typeof(SoakRun).Assembly.Location);
-    foreach (var a in (string[])["--worker-chapter", chapter.ToString(CultureInfo.InvariantCulture), "--worker-seed", seed.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture)])
+    string[] what = chapter == 0 ? ["--worker-playthrough"] : ["--worker-chapter", chapter.ToString(CultureInfo.InvariantCulture)];
+    foreach (var a in (string[])[.. what, "--worker-seed", seed.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture)])
         start.ArgumentList.Add(a);
     using var process = Process.Start(start)!;
     var error = process.StandardError.ReadToEndAsync();
@@ -131,7 +158,7 @@ static SoakFigures RunWorker(int chapter, int seed, long frames)
     if (line is not null && JsonSerializer.Deserialize<SoakFigures>(line[ResultMark.Length..]) is { } figures)
         return figures;
     // A worker that died without its figures: the process itself failed, which is a fault too.
-    return new SoakFigures { Chapter = chapter, Seed = seed, Exceptions = 1, Faults = [$"the worker exited with code {process.ExitCode}: {error.Result}"] };
+    return new SoakFigures { Kind = chapter == 0 ? "playthrough" : "monkey", Chapter = chapter, Seed = seed, Exceptions = 1, Faults = [$"the worker exited with code {process.ExitCode}: {error.Result}"] };
 }
 
 static bool TryChapters(string text, out List<int> chapters)

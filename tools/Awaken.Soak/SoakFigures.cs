@@ -5,6 +5,13 @@ namespace Awaken.Soak;
 /// <summary>What a soak run saw, and whether it passed.</summary>
 public sealed class SoakFigures
 {
+    /// <summary>"monkey" or "playthrough".</summary>
+    public string Kind { get; set; } = "monkey";
+
+    /// <summary>How a playthrough ended, and whether it reached the credits (it must).</summary>
+    public string Playthrough { get; set; } = "";
+    public bool ReachedCredits { get; set; }
+
     public int Chapter { get; set; }
     public int Seed { get; set; }
     public long Frames { get; set; }
@@ -69,6 +76,8 @@ public sealed class SoakFigures
     public List<string> Failures()
     {
         var failures = new List<string>();
+        if (Kind == "playthrough" && !ReachedCredits)
+            failures.Add($"the playthrough did not reach the credits: {Playthrough}");
         if (Exceptions > 0)
             failures.Add($"{Exceptions} errors logged");
         if (BadValueFrames > 0)
@@ -97,7 +106,7 @@ public sealed class SoakFigures
     public override string ToString() => Summary() + "; " + string.Join(", ", ScreenFrames.Select(p => $"{p.Key} {p.Value}"));
 
     private string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"chapter {Chapter} seed {Seed}: {Frames} frames ({GameSeconds:F0} s of game time, {BadFrames} bad frame times), "
+        $"{(Kind == "playthrough" ? $"playthrough seed {Seed} ({Playthrough})" : $"chapter {Chapter} seed {Seed}")}: {Frames} frames ({GameSeconds:F0} s of game time, {BadFrames} bad frame times), "
         + $"{Launches} launches, {Games} games, furthest chapter {FurthestChapter}, {Exceptions} errors, {Warnings} warnings, "
         + $"{BadValueFrames} NaN frames, main screen {MainScreenObjectsEarly} -> {MainScreenObjectsLate} objects, peak {PeakObjects} objects / {PeakSequences} sequences / {PeakBodies} bodies / {PeakParticles} particles / {PeakVoices} sounds, bodies up to {FastestBody:F0} units/s and {FarthestBody:F0} units out, "
         + $"memory {Megabytes(MemoryAfterWarmUp)} -> {Megabytes(MemoryAtEnd)} (peak {Megabytes(MemoryPeakAfterWarmUp)}), "

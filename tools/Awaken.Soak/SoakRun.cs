@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Awaken.Assets;
 using Awaken.Assets.Splash;
+using Awaken.Autopilot;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
@@ -45,6 +46,9 @@ public interface IRunPlayer
     void Act(HeadlessHost host);
     double NextFrameSeconds();
     long BadFrames { get; }
+
+    /// <summary>Whether the player has finished before the run's frames are spent (a playthrough at the credits).</summary>
+    bool IsDone => false;
 }
 
 /// <summary>The monkey as a run's player.</summary>
@@ -54,6 +58,36 @@ public sealed class MonkeyRunPlayer(int seed, params MonkeyPlayer.Mood[] moods) 
     public void Act(HeadlessHost host) => monkey.Act(host);
     public double NextFrameSeconds() => monkey.NextFrameSeconds();
     public long BadFrames => monkey.BadFrames;
+}
+
+/// <summary>
+/// The autopilot's immune playthrough as a run's player: it takes the controls of each launch,
+/// keeps the hero alive and plays from the splash to the credits, at 60 frames a second; the run
+/// ends there. <see cref="Record"/> tells how far it got.
+/// </summary>
+public sealed class AutopilotRunPlayer(int seed) : IRunPlayer
+{
+    private HeadlessHost? host;
+
+    public Playthrough? Record { get; private set; }
+
+    public long BadFrames => 0;
+
+    public bool IsDone => Record is { Result: not Playthrough.Outcome.Playing };
+
+    public void Act(HeadlessHost on)
+    {
+        if (!ReferenceEquals(on, host))
+        {
+            host = on;
+            new AutopilotPlayer(on, new AutopilotOptions { Seed = AutopilotOptions.SeedFor((ulong)seed), KeepHeroImmune = true }).Start();
+            Record = new Playthrough(on);
+        }
+        // The frame before this one, as the playthrough notes it.
+        Record!.Observe();
+    }
+
+    public double NextFrameSeconds() => MonkeyPlayer.FrameSeconds;
 }
 
 /// <summary>
@@ -129,6 +163,28 @@ public sealed class SoakRun
 
     public static SoakFigures Play(SoakOptions options) => new SoakRun(options).Run();
 
+    /// <summary>
+    /// The immune autopilot's playthrough of a first game, from the splash to the credits, under
+    /// every check of a soak run; at most an hour of game time.
+    /// </summary>
+    public static SoakFigures PlayThrough(int seed)
+    {
+        AutopilotRunPlayer? pilot = null;
+        var figures = Play(new SoakOptions
+        {
+            Seed = seed,
+            Frames = 60 * 60 * 60,
+            SeenStory = false,
+            SeenTutorial = false,
+            FinalBossHits = 0,
+            Player = s => pilot = new AutopilotRunPlayer(s),
+        });
+        figures.Kind = "playthrough";
+        figures.Playthrough = pilot?.Record is { } record ? $"{record.Ending}; {record.Levels.Count} levels, {record.Deaths} deaths" : "never started";
+        figures.ReachedCredits = pilot?.Record?.Result == Playthrough.Outcome.ReachedCredits;
+        return figures;
+    }
+
     public SoakFigures Run()
     {
         var clock = Stopwatch.StartNew();
@@ -139,7 +195,7 @@ public sealed class SoakRun
         try
         {
             Launch();
-            for (long frame = 1; frame <= options.Frames; frame++)
+            for (long frame = 1; frame <= options.Frames && !player.IsDone; frame++)
             {
                 if (host!.QuitRequested)
                 {

@@ -46,6 +46,19 @@ public class SoakTests
             Assert.True(figures.ScreenFrames.GetValueOrDefault(screen) > 0, $"never on {screen}: {Describe(figures)}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void TheImmuneAutopilotPlaysThroughToTheCreditsWithoutAFault(int seed)
+    {
+        var figures = SoakRun.PlayThrough(seed);
+
+        Assert.True(figures.Passed, Describe(figures));
+        Assert.True(figures.ReachedCredits);
+        Assert.Equal(8, figures.FurthestChapter);
+        Assert.True(figures.ScreenFrames.GetValueOrDefault("Ending") > 0 && figures.ScreenFrames.GetValueOrDefault("Story") > 0, Describe(figures));
+    }
+
     public enum Fault
     {
         None,

@@ -7,6 +7,9 @@ public static class Program
     // dotnet run -c Release --project bench/Awaken.Bench -- --filter '*'
     // dotnet run -c Release --project bench/Awaken.Bench -- busiest-level [--record]
     // dotnet run -c Release --project bench/Awaken.Bench -- music-cost
+    // dotnet run -c Release --project bench/Awaken.Bench -- playthroughs 20 [--immune] [--levels] [--hits]
+    // dotnet run -c Release --project bench/Awaken.Bench -- bosses 30 [4.6] [--in-form]
+    // dotnet run -c Release --project bench/Awaken.Bench -- hover-spread 5
     public static int Main(string[] args)
     {
         if (args is [BusiestLevelRun.Command])
@@ -15,6 +18,12 @@ public static class Program
             return BusiestLevelRun.Run(record: true);
         if (args is [MusicCostRun.Command])
             return MusicCostRun.Run();
+        if (args is [HoverSpreadRun.Command, ..])
+            return HoverSpreadRun.Run(args[1..]);
+        if (args is [BossFightsRun.Command, ..])
+            return BossFightsRun.Run(args[1..]);
+        if (args is [PlaythroughsRun.Command, ..])
+            return PlaythroughsRun.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

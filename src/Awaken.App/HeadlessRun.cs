@@ -12,10 +12,14 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, ReplayPlayer? replay = null)
+    /// <param name="output">Where a playthrough's lines go.</param>
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, TextWriter output, ReplayPlayer? replay = null)
     {
+        var code = 0;
         if (replay is not null)
             replay.RunToEnd();
+        else if (options.Autopilot)
+            code = PlaythroughRun.Play(host, options, output);
         else if (options.Seconds is { } seconds)
             host.RunSeconds(seconds);
         else
@@ -30,6 +34,6 @@ public static class HeadlessRun
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");
         }
         Log.Info($"ran {host.Time.FrameCount} frames ({host.Time.TimeSinceStart:F2} s of game time) of '{scene.Name}'");
-        return 0;
+        return code;
     }
 }

@@ -93,7 +93,11 @@ public static class Program
         activeRecorder = recorder;
         using var replay = recording is null ? null : ReplayPlayer.Start(host, recording);
         if (replay is null)
+        {
             host.LoadScene(start.Scene);
+            if (options.Autopilot)
+                StartAutopilot(host, options);
+        }
         else
             Log.Info($"replaying {recording!.Path}: {recording.Frames} frames of '{start.Scene}', seed {start.Seed}, progress and settings as recorded (in memory)");
         if (!TryApplyEffects(host, options, start.Scene))
@@ -106,7 +110,7 @@ public static class Program
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
         var code = options.Headless
-            ? HeadlessRun.Run((HeadlessHost)host, options, start.Width, start.Height, replay)
+            ? HeadlessRun.Run((HeadlessHost)host, options, start.Width, start.Height, Console.Out, replay)
             : RunWindow(host, options, display, start, probe, replay);
         if (code == 0 && statePath is not null
             && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
@@ -137,8 +141,10 @@ public static class Program
     {
         // The stores cope with an unreadable or unwritable folder themselves: they log and keep values in memory.
         var preferences = OpenPreferences(options);
+        // The autopilot plays with the default keys: a player's remapping would tie its hands.
         var settings = options.ConfigFolder is { } configFolder
             ? PreferenceStore.OpenFile(Path.Combine(configFolder, PreferenceStore.SettingsFileName))
+            : options.Autopilot ? PreferenceStore.InMemory()
             : PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
         Log.Info($"settings: {settings.Count} entries ({settings.FilePath ?? "memory only"})");
         if (options.ReducedMotion is { } reducedMotion)
@@ -184,7 +190,10 @@ public static class Program
     /// <summary>The progress store (the store copes with an unusable folder itself: it warns and keeps values in memory).</summary>
     private static PreferenceStore OpenPreferences(LaunchOptions options)
     {
-        var preferences = options.ConfigFolder is { } folder ? new PreferenceStore(folder) : PreferenceStore.OpenDefault();
+        // The autopilot plays a first game and keeps nothing of it, unless a folder is named for it.
+        var preferences = options.ConfigFolder is { } folder ? new PreferenceStore(folder)
+            : options.Autopilot ? PreferenceStore.InMemory()
+            : PreferenceStore.OpenDefault();
         var where = preferences.FilePath ?? "memory only";
         Log.Info($"progress: {preferences.Count} entries ({where})");
         if (options.ResetProgress)
@@ -194,6 +203,13 @@ public static class Program
             Log.Info($"progress reset by --reset-progress: {deleted} entries deleted ({where})");
         }
         return preferences;
+    }
+
+    private static void StartAutopilot(GameHost host, LaunchOptions options)
+    {
+        var seed = Autopilot.AutopilotOptions.SeedFor(options.Seed ?? 1);
+        new Autopilot.AutopilotPlayer(host, new Autopilot.AutopilotOptions { Seed = seed, KeepHeroImmune = options.Immune }).Start();
+        Log.Info(options.Immune ? "the autopilot plays, its hero immune" : "the autopilot plays");
     }
 
     private static bool TryStartAtChapter(int chapter)

@@ -60,6 +60,13 @@ public static class Log
             sinks = [.. sinks, sink];
     }
 
+    /// <summary>Takes back a sink given to <see cref="AddSink"/> (a watcher that has finished).</summary>
+    public static void RemoveSink(Action<LogLevel, string> sink)
+    {
+        lock (Gate)
+            sinks = Array.FindAll(sinks, s => s != sink);
+    }
+
     private static void DefaultSink(LogLevel level, string message)
     {
         var writer = level >= LogLevel.Warning ? Console.Error : Console.Out;

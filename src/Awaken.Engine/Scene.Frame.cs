@@ -3,7 +3,8 @@ using Awaken.Engine.Physics;
 namespace Awaken.Engine;
 
 // The frame order, in one place:
-//   1. input            the host has filled Host.Input before calling RunFrame
+//   1. input            the host has filled Host.Input before calling RunFrame: the devices
+//                       (or a test's script), then the input feeds (an autopilot) in turn
 //   2. physics steps    as many as the scaled time owes (0..5); each step:
 //                         Start of new components, FixedUpdate, the physics world's step
 //                         (bodies moved by code are teleported first), contact callbacks,

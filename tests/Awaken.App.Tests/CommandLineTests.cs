@@ -21,6 +21,8 @@ public class CommandLineTests
         { "--seed 18446744073709551615", Defaults with { Seed = ulong.MaxValue } },
         { "--reduced-motion", Defaults with { ReducedMotion = true } },
         { "--no-reduced-motion", Defaults with { ReducedMotion = false } },
+        { "--headless --autopilot --seed 7", Defaults with { Headless = true, Autopilot = true, Seed = 7 } },
+        { "--autopilot --immune", Defaults with { Autopilot = true, Immune = true } },
         { "--record run.rec --seed 4 --chapter 2", Defaults with { RecordPath = "run.rec", Seed = 4, Chapter = 2 } },
         { "--replay run.rec --headless --state end.txt", Defaults with { ReplayPath = "run.rec", Headless = true, StatePath = "end.txt" } },
     };
@@ -79,6 +81,7 @@ public class CommandLineTests
     [InlineData("--reduced-motion --no-reduced-motion", "--reduced-motion and --no-reduced-motion ask for opposite things: give one of them")]
     [InlineData("--effect glitch._ColorDrift=1", "--effect glitch._ColorDrift=1: the glitch pass's '_ColorDrift' is a pair of numbers, which the game sets itself; --effect sets single numbers")]
     [InlineData("--version --headless", "--version option cannot be combined with other arguments")]
+    [InlineData("--headless --immune", "--immune keeps the autopilot's hero alive: give it with --autopilot")]
     [InlineData("--replay a.rec --record b.rec", "--record does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--replay a.rec --seed 3", "--seed does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--chapter 2 --replay a.rec", "--chapter does not go with --replay: the recording decides how its run starts and how long it lasts")]
@@ -87,6 +90,8 @@ public class CommandLineTests
     [InlineData("--replay a.rec --reduced-motion", "--reduced-motion does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--replay a.rec --final-boss-hits 3", "--final-boss-hits does not go with --replay: the recording decides how its run starts and how long it lasts")]
     [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay a.rec --autopilot", "--autopilot does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--autopilot --immune --record a.rec", "--immune does not go with --record: a recording holds input, and an immune hero is not input")]
     public void A_bad_command_line_is_refused_with_one_sentence_naming_the_option(string line, string sentence)
     {
         var parsed = LaunchCommand.Parse(Words(line));

@@ -32,6 +32,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {LaunchOptions.DefaultScene}, a short opening, then the game; {GameScene.NAME} is the game at once)");
     private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)", OptionValues.PositiveInt);
     private readonly Option<int?> finalBossHits = ValueOption<int>("--final-boss-hits", "N", "playtesting: the final boss dies after N hits (with --chapter 7, the ending comes quickly)", OptionValues.PositiveInt);
+    private readonly Option<bool> autopilot = FlagOption("--autopilot", "the game plays itself from the splash to the credits (headless: one line per level, then a summary); progress and settings stay in memory unless --config-dir is given");
+    private readonly Option<bool> immune = FlagOption("--immune", "with --autopilot: nothing kills the hero (soak runs)");
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
     private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default: the size the window had last, 1280x720 at first)", OptionValues.Size);
     private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default is the mode chosen in the settings)");
@@ -52,7 +54,7 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
-            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, noVSync, size,
+            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, autopilot, immune, noVSync, size,
             windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, record, replay, effects,
         };
         root.HelpName = ExecutableName;
@@ -63,12 +65,17 @@ public sealed class LaunchCommand
             var modes = (Given(r.GetResult(windowed)) ? 1 : 0) + (Given(r.GetResult(fullscreen)) ? 1 : 0) + (Given(r.GetResult(borderless)) ? 1 : 0);
             if (modes > 1)
                 r.AddError("--windowed, --fullscreen and --borderless ask for different windows: give one of them");
+            if (Given(r.GetResult(immune)) && !Given(r.GetResult(autopilot)))
+                r.AddError("--immune keeps the autopilot's hero alive: give it with --autopilot");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
+            // A recording holds input; an immune hero is not input, so its replay would differ.
+            if (Given(r.GetResult(immune)) && Given(r.GetResult(record)))
+                r.AddError("--immune does not go with --record: a recording holds input, and an immune hero is not input");
             if (!Given(r.GetResult(replay)))
                 return;
             // The recording says how its run starts and how long it lasts; these would contradict it.
-            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion];
+            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, autopilot, immune, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion];
             foreach (var option in decidedByRecording)
             {
                 if (Given(r.GetResult(option)))
@@ -121,6 +128,8 @@ public sealed class LaunchCommand
             Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
             FinalBossHits = r.GetValue(finalBossHits),
+            Autopilot = r.GetValue(autopilot),
+            Immune = r.GetValue(immune),
             VSync = r.GetValue(noVSync) ? false : null,
             Width = given?.Width,
             Height = given?.Height,

@@ -35,6 +35,12 @@ public sealed record LaunchOptions
     public int? Chapter { get; init; }
     public int? FinalBossHits { get; init; }
 
+    /// <summary>The game plays itself (the autopilot at the controls).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>With the autopilot: nothing kills the hero.</summary>
+    public bool Immune { get; init; }
+
     /// <summary>False with --no-vsync; null leaves it to the player's settings (on unless switched off).</summary>
     public bool? VSync { get; init; }
 

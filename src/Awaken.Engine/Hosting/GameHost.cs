@@ -17,6 +17,7 @@ namespace Awaken.Engine.Hosting;
 public class GameHost : IDisposable
 {
     private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
+    private readonly List<IInputFeed> inputFeeds = [];
     private SceneLoadOperation? pendingLoad;
     private IFrameObserver? observer;
     private bool inFrame;
@@ -41,6 +42,12 @@ public class GameHost : IDisposable
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// Whether a person may be at the controls, watching: the window. A headless host runs for
+    /// scripts and tests, where nobody is, unless one says otherwise.
+    /// </summary>
+    public bool IsInteractive { get; set; } = true;
 
     /// <summary>The window the game runs in; a backend puts its own here when it opens one.</summary>
     public IGameWindow Window { get; set; } = new HeadlessWindow();
@@ -89,10 +96,25 @@ public class GameHost : IDisposable
     /// </summary>
     protected virtual bool CanFinishLoading => true;
 
+    /// <summary>Adds a player that is not a device; feeds run in the order they were added, every frame from the next one on.</summary>
+    public void AddInputFeed(IInputFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        if (!inputFeeds.Contains(feed))
+            inputFeeds.Add(feed);
+    }
+
+    /// <summary>Takes a feed away; it may remove itself while it feeds.</summary>
+    public void RemoveInputFeed(IInputFeed feed) => inputFeeds.Remove(feed);
+
+    public bool HasInputFeed(IInputFeed feed) => inputFeeds.Contains(feed);
+
     /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
     public void RunFrame(double realDeltaSeconds)
     {
+        FeedInput();
         var frameSeconds = GameTime.Sanitize(realDeltaSeconds);
+        // After the other players have pressed: a recording holds what the frame's input was.
         observer?.FrameStarting(frameSeconds);
         var steps = Time.BeginFrame(frameSeconds);
         try
@@ -118,6 +140,20 @@ public class GameHost : IDisposable
             Settings.SaveAtFrameEnd();
         }
     }
+
+    // The devices have reported; the other players add theirs before anything reads the input.
+    private void FeedInput()
+    {
+        for (var i = 0; i < inputFeeds.Count; i++)
+        {
+            var feed = inputFeeds[i];
+            feed.Feed(Input);
+            // A feed that took itself away leaves its place to the next one.
+            if (i < inputFeeds.Count && !ReferenceEquals(inputFeeds[i], feed))
+                i--;
+        }
+    }
+
 
     /// <summary>Whether a recorder or a replay watches this host's frames.</summary>
     public bool IsObserved => observer is not null;

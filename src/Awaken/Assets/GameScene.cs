@@ -74,6 +74,7 @@ public static class GameScene
         HeroCommonValues.Add(scene);
 
         MainScreenBuilder.Build(scene, director, view);
+        AttractModeBuilder.Build(scene);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
         SettingsAssets.Build(scene, director, settings);

@@ -53,5 +53,12 @@ public sealed partial class MasterControlProgram
         }
     }
 
-    public void OnUnlockLockType(LockController.LockType lockType) => locksController.UnlockLockType(lockType);
+    public void OnUnlockLockType(LockController.LockType lockType)
+    {
+        // A demo's unlock goes to its throwaway progress only: the player's locks stay as they were.
+        if (IsDemo)
+            Storage.SetLockTypeUnlocked(lockType);
+        else
+            locksController.UnlockLockType(lockType);
+    }
 }

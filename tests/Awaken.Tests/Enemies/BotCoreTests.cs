@@ -225,7 +225,7 @@ public class BotCoreTests
         var boss = f.Bot<TreadBotBossController>(TreadBotTemplates.Boss, new Vector2(20f, 0f), hold: true);
         f.Step();
         var label = boss.healthText!.Label!;
-        Assert.Equal("01100", label.Text);
+        Assert.Equal(EnemyBossController.FormatHealth(TreadBotTemplates.BOSS_HIT_POINTS), label.Text);
         Assert.NotEqual(EnemyBossController.LowHealthColor, label.Color);
         boss.hitPoints = 3;
         boss.TakeDamage(Vector2.Zero);

@@ -109,6 +109,40 @@ public sealed partial class Scene
         }
     }
 
+    /// <summary>Grows what holds live things to take every waiting copy at once (see <see cref="TemplatePools.MakeRoom"/>).</summary>
+    internal void MakeRoomFor(List<PooledCopy> waiting)
+    {
+        int objectCount = 0, componentCount = 0, rendererCount = 0, particleCount = 0, animatorCount = 0;
+        var physics = new List<Component>();
+        foreach (var copy in waiting)
+        {
+            objectCount += copy.ObjectCount;
+            componentCount += copy.WakeOrder.Length;
+            foreach (var c in copy.WakeOrder)
+            {
+                if (c is Awaken.Engine.Rendering.Renderer)
+                    rendererCount++;
+                if (c is Awaken.Engine.Rendering.ParticleSystem)
+                    particleCount++;
+                if (c is Awaken.Engine.Animation.Animator)
+                    animatorCount++;
+            }
+            copy.CollectLivePhysics(physics);
+        }
+        objects.EnsureCapacity(objects.Count + objectCount);
+        live.EnsureCapacity(live.Count + componentCount);
+        fixedUpdaters.EnsureCapacity(fixedUpdaters.Count + componentCount);
+        updaters.EnsureCapacity(updaters.Count + componentCount);
+        lateUpdaters.EnsureCapacity(lateUpdaters.Count + componentCount);
+        pendingStart.EnsureCapacity(pendingStart.Count + componentCount);
+        pendingWake.EnsureCapacity(pendingWake.Count + componentCount);
+        Rendering.EnsureCapacity(rendererCount, particleCount);
+        Animation.EnsureCapacity(animatorCount);
+        Physics.MakeSpares(physics);
+        foreach (var c in physics)
+            c.ResetForReuse();
+    }
+
     /// <summary>Builds a whole object tree with wake-up held back until it is complete (scenes use this).</summary>
     public SceneObject Build(string name, Action<SceneObject> recipe)
     {

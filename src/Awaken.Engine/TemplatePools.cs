@@ -42,6 +42,23 @@ public sealed class TemplatePools
     /// <summary>Copies taken back from the pool rather than built (diagnostics).</summary>
     public int ReuseCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Reused : 0;
 
+    /// <summary>
+    /// Grows the scene's lists of objects and live components, its renderers, animators and
+    /// physics world to hold at once everything alive now and every copy waiting in the pools,
+    /// and makes the waiting copies' physics objects: taking them in play then grows and builds
+    /// none of it. For after a level's prewarm, not a frame of play.
+    /// </summary>
+    public void MakeRoom()
+    {
+        var waiting = new List<PooledCopy>();
+        foreach (var pool in pools.Values)
+        {
+            if (!pool.TurnedOff)
+                waiting.AddRange(pool.Free);
+        }
+        scene.MakeRoomFor(waiting);
+    }
+
     /// <summary>Copies of the template the pool has had built, in use or waiting (diagnostics).</summary>
     public int CopyCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Copies : 0;
 
@@ -227,6 +244,34 @@ internal sealed class PooledCopy
                 return $"{c.GetType().Name} cannot be reset for another life";
         }
         return null;
+    }
+
+    internal int ObjectCount => objects.Length;
+
+    /// <summary>The bodies and colliders a life of the copy puts into the world at its start: enabled, on objects active as built.</summary>
+    internal void CollectLivePhysics(List<Component> into)
+    {
+        for (var i = 0; i < objects.Length; i++)
+        {
+            if (!ActiveAsBuilt(i))
+                continue;
+            var components = componentsByObject[i];
+            for (var k = 0; k < components.Length; k++)
+            {
+                if (components[k] is Physics.Rigidbody2D or Physics.Collider2D && enabled[i][k])
+                    into.Add(components[k]);
+            }
+        }
+    }
+
+    private bool ActiveAsBuilt(int i)
+    {
+        for (; i >= 0; i = parents[i])
+        {
+            if (!active[i])
+                return false;
+        }
+        return true;
     }
 
     /// <summary>

@@ -172,4 +172,36 @@ public class TemplatePoolTests
         scene.Pools.Prewarm(other, 4);
         Assert.Equal((0, 0), (scene.Pools.FreeCount(other), scene.Pools.CopyCount(other)));
     }
+
+    private static readonly Template Spark = new("Spark", root =>
+    {
+        root.AddComponent(new Rigidbody2D { GravityScale = 0f });
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, 0.2f) });
+        root.AddComponent(new Engine.Rendering.SpriteRenderer());
+        var trail = root.Scene.CreateObject("trail", root);
+        trail.AddComponent(new Engine.Rendering.ParticleSystem { MaxParticles = 8, EmissionRate = 30f });
+    });
+
+    [Fact]
+    public void CopiesPrewarmedWithRoomMadeAreTakenWithoutAllocating()
+    {
+        var (host, scene) = Pooled(Spark);
+        using var _ = host;
+        scene.Pools.Prewarm(Spark, 6);
+        scene.Pools.MakeRoom();
+        // The code paths run once first, so that nothing but the taking itself is measured.
+        scene.Destroy(scene.Instantiate(Spark, Vector2.Zero));
+        host.Step(2);
+
+        var taken = new SceneObject[5];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < taken.Length; i++)
+            taken[i] = scene.Instantiate(Spark, new Vector2(i, 0f));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        host.Step();
+        Assert.All(taken, t => Assert.True(t.GetComponent<BoxCollider2D>()!.IsSimulated));
+        Assert.Equal(5, scene.Physics.BodyCount);
+    }
 }
+

@@ -22,7 +22,7 @@ public static class Pooling
         TreadBotTemplates.Head, TreadBotTemplates.Arm, TreadBotTemplates.Tread,
         HoverBotTemplates.Head, HoverBotTemplates.Arm, HoverBotTemplates.Body,
         HopperBotTemplates.Head, HopperBotTemplates.Arm, HopperBotTemplates.BodyPart,
-        FloatingTextTemplates.BotExclamation,
+        FloatingTextTemplates.BotExclamation, DeRezTemplates.DeRezzer,
         PickupTemplates.Slomo, PickupTemplates.AutoFire, PickupTemplates.SpreadShot, PickupTemplates.Invincible,
         PickupTemplates.InvincibleAfterRespawn, PickupTemplates.Seeker,
         PickupTemplates.SlomoIcon, PickupTemplates.AutoFireIcon, PickupTemplates.SpreadIcon,
@@ -110,6 +110,7 @@ public static class Pooling
         }
         pools.Prewarm(FloatingTextTemplates.BotExclamation, exclamations);
         pools.Prewarm(EnemyBulletTemplates.Straight, bullets);
+        pools.MakeRoom();
     }
 
     /// <summary>Shots alive at once when one leaves every interval and each lives this long, and one more.</summary>

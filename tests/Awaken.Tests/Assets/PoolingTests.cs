@@ -41,22 +41,32 @@ public class PoolingTests
         }
         else
         {
+            // The hazard, knocked about by something else than the hero, spends a life jumping away.
+            used.GetComponent<Awaken.Enemies.DeRezController>()?.ReSpawn();
+            g.Host.Step();
             scene.Destroy(used);
         }
         g.Host.Step(2);
         Assert.True(scene.Pools.FreeCount(template) > 0, $"{template.Name} did not go back to its pool");
 
-        var position = new Vector2(1f, 2f);
+        // Copies made ahead of play, their physics objects made and the scene grown for them, are
+        // taken as well as the one that lived.
+        scene.Pools.Prewarm(template, scene.Pools.FreeCount(template) + 2);
+        scene.Pools.MakeRoom();
+
+        // Each taken copy far from the others, and a new one built beside it to compare with.
+        static Vector2 At(int i) => new(1f + 40f * i, 2f);
         var reusedBefore = scene.Pools.ReuseCount(template);
         var taken = new List<SceneObject>();
         while (scene.Pools.FreeCount(template) > 0)
-            taken.Add(scene.Instantiate(template, position, 0f, layer));
+            taken.Add(scene.Instantiate(template, At(taken.Count), 0f, layer));
         Assert.Equal(reusedBefore + taken.Count, scene.Pools.ReuseCount(template));
-        var fresh = scene.Instantiate(template, position, 0f, layer);
-        Assert.DoesNotContain(taken, t => ReferenceEquals(t, fresh));
-
-        foreach (var recycled in taken)
-            Assert.Empty(CopyComparer.Compare(fresh, recycled));
+        for (var i = 0; i < taken.Count; i++)
+        {
+            var fresh = scene.Instantiate(template, At(i), 0f, layer);
+            Assert.DoesNotContain(taken, t => ReferenceEquals(t, fresh));
+            Assert.Empty(CopyComparer.Compare(fresh, taken[i]));
+        }
     }
 
     /// <summary>Recycled shots fly, hit and go off as new ones do: the whole level plays with them.</summary>

@@ -1,9 +1,11 @@
 using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
+using Awaken.Assets.Scenery;
 using Awaken.Enemies;
 using Awaken.Engine;
 using Awaken.Hero;
 using Awaken.Levels;
+using Awaken.Presentation;
 
 namespace Awaken.Assets;
 
@@ -27,6 +29,8 @@ public static class Pooling
         PickupTemplates.InvincibleAfterRespawn, PickupTemplates.Seeker,
         PickupTemplates.SlomoIcon, PickupTemplates.AutoFireIcon, PickupTemplates.SpreadIcon,
         PickupTemplates.InvincibleIcon, PickupTemplates.SeekerIcon,
+        // The scenery's dressing, put on a piece as a change of scenery rolls in.
+        .. SceneryBuilder.PiecesByType[0], .. SceneryBuilder.PiecesByType[1], .. SceneryBuilder.PiecesByType[2],
     ];
 
     // What a bot's death puts into the world besides its exclamation.
@@ -60,13 +64,30 @@ public static class Pooling
 
     /// <summary>
     /// Fills the pools a level draws on, before its play, with as many copies as it can have in
-    /// the world at once, so that its steady play builds none: the hero's shots for its firing
-    /// rate and the weapons its pickups give, each bot kind it sends with its debris, bullets
-    /// and exclamations. Pools keep what they have, so a level after one like it builds nothing.
+    /// the world at once, so that its steady play builds none: the dressing of the scenery it
+    /// brings in; for a level of play, the hero's shots for its firing rate and the weapons its
+    /// pickups give, each bot kind it sends with its debris, bullets and exclamations. Pools keep
+    /// what they have, so a level after one like it builds nothing.
     /// </summary>
-    public static void Prewarm(Scene scene, LevelBuilder.PlayableLevel level, float heroFiringRate)
+    public static void Prewarm(Scene scene, LevelBuilder.Level level, float heroFiringRate)
     {
         var pools = scene.Pools;
+        // Each piece of a layer has its own dressing, worn by that piece alone: one copy, worn or waiting.
+        if (level.SceneryType != EnvironmentController.SceneryType.NONE)
+        {
+            foreach (var piece in SceneryBuilder.PiecesByType[(int)level.SceneryType])
+            {
+                if (pools.CopyCount(piece) == 0)
+                    pools.Prewarm(piece, 1);
+            }
+        }
+        if (level is LevelBuilder.PlayableLevel playable)
+            PrewarmPlay(pools, playable, heroFiringRate);
+        pools.MakeRoom();
+    }
+
+    private static void PrewarmPlay(TemplatePools pools, LevelBuilder.PlayableLevel level, float heroFiringRate)
+    {
         // A continue in any level brings its invincibility (read from a copy of its pickup).
         pools.Prewarm(PickupTemplates.InvincibleAfterRespawn, 1);
         pools.Prewarm(PickupTemplates.InvincibleIcon, IconsAtOnce);
@@ -110,7 +131,6 @@ public static class Pooling
         }
         pools.Prewarm(FloatingTextTemplates.BotExclamation, exclamations);
         pools.Prewarm(EnemyBulletTemplates.Straight, bullets);
-        pools.MakeRoom();
     }
 
     /// <summary>Shots alive at once when one leaves every interval and each lives this long, and one more.</summary>

@@ -9,13 +9,9 @@ namespace Awaken.GameFlow;
 public sealed partial class MasterControlProgram
 {
     /// <summary>Set by the scene: fills the pools a level draws on before its play.</summary>
-    public Action<LevelBuilder.PlayableLevel>? prepareLevel;
+    public Action<LevelBuilder.Level>? prepareLevel;
 
-    private void PrepareLevel(LevelBuilder.Level? level)
-    {
-        if (level is LevelBuilder.PlayableLevel playable)
-            prepareLevel?.Invoke(playable);
-    }
+    private void PrepareLevel(LevelBuilder.Level level) => prepareLevel?.Invoke(level);
 
     public void OnNewLevel(LevelBuilder.Level level)
     {

@@ -136,6 +136,10 @@ public sealed partial class Scene
         lateUpdaters.EnsureCapacity(lateUpdaters.Count + componentCount);
         pendingStart.EnsureCapacity(pendingStart.Count + componentCount);
         pendingWake.EnsureCapacity(pendingWake.Count + componentCount);
+        // Each copy may be given a delayed destroy, and is destroyed once; its components run sequences.
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + waiting.Count);
+        destroyQueue.EnsureCapacity(destroyQueue.Count + objectCount);
+        Sequences.EnsureCapacity(componentCount);
         Rendering.EnsureCapacity(rendererCount, particleCount);
         Animation.EnsureCapacity(animatorCount);
         Physics.MakeSpares(physics);

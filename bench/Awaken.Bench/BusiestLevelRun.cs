@@ -112,6 +112,8 @@ public static class BusiestLevelRun
         scene.Timings.Enabled = true;
         scene.Physics.Timings.Reset();
         var times = new double[MeasuredFrames];
+        var allocatingFrames = 0;
+        var mostInAFrame = 0L;
         var clock = new Stopwatch();
         var gen0 = GC.CollectionCount(0);
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -120,9 +122,16 @@ public static class BusiestLevelRun
         for (var i = 0; i < MeasuredFrames; i++)
         {
             KeepImmune();
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
             times[i] = clock.Elapsed.TotalMilliseconds;
+            var inFrame = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (inFrame > 0)
+            {
+                allocatingFrames++;
+                mostInAFrame = Math.Max(mostInAFrame, inFrame);
+            }
         }
         wall.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -135,7 +144,7 @@ public static class BusiestLevelRun
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
         Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
-        Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
+        Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F1} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections; {allocatingFrames} of {MeasuredFrames} frames allocated, the most {mostInAFrame} bytes");
         Console.WriteLine($"  methods the JIT compiled meanwhile: {compiled}");
         PrintPhases(scene, bytes / (double)MeasuredFrames);
         Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
@@ -163,7 +172,7 @@ public static class BusiestLevelRun
         foreach (var phase in Enum.GetValues<Engine.FramePhase>())
         {
             var us = t.MeanMicroseconds(phase);
-            Console.WriteLine($"    {phase,-12} {us,7:F1} us {100 * us / total,5:F1} % {t.MeanBytes(phase),7:F1} bytes");
+            Console.WriteLine($"    {phase,-12} {us,7:F1} us {100 * us / total,5:F1} % {t.MeanBytes(phase),7:F1} bytes ({t.AllocatingRuns(phase)} runs allocated)");
         }
         Console.WriteLine($"  bytes a frame outside the scene's phases (the host, the bench): {bytesAFrame - sceneBytes:F1}");
         if (t.FreshBuilds.Count == 0)

@@ -31,6 +31,7 @@ public sealed class FramePhaseTimings
 
     private readonly long[] ticks = new long[PhaseCount];
     private readonly long[] bytes = new long[PhaseCount];
+    private readonly long[] allocating = new long[PhaseCount];
     private readonly Dictionary<Template, int> builds = [];
     private long mark;
     private long bytesMark;
@@ -46,6 +47,9 @@ public sealed class FramePhaseTimings
     /// <summary>Mean managed bytes a frame allocated in the phase since the last reset (this thread's).</summary>
     public double MeanBytes(FramePhase phase) => Frames == 0 ? 0 : bytes[(int)phase] / (double)Frames;
 
+    /// <summary>How many times the phase allocated anything since the last reset (a phase may run more than once a frame).</summary>
+    public long AllocatingRuns(FramePhase phase) => allocating[(int)phase];
+
     /// <summary>Template copies built anew since the last reset, by template.</summary>
     public IReadOnlyDictionary<Template, int> FreshBuilds => builds;
 
@@ -53,6 +57,7 @@ public sealed class FramePhaseTimings
     {
         Array.Clear(ticks);
         Array.Clear(bytes);
+        Array.Clear(allocating);
         builds.Clear();
         Frames = 0;
     }
@@ -80,7 +85,11 @@ public sealed class FramePhaseTimings
         var now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - mark;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        bytes[(int)phase] += allocated - bytesMark;
+        if (allocated != bytesMark)
+        {
+            bytes[(int)phase] += allocated - bytesMark;
+            allocating[(int)phase]++;
+        }
         bytesMark = allocated;
         mark = Stopwatch.GetTimestamp();
     }

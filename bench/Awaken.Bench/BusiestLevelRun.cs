@@ -1,75 +1,38 @@
 using System.Diagnostics;
 using Awaken.Assets;
-using Awaken.Assets.Hero;
+using Awaken.Assets.Stress;
 using Awaken.Engine.Hosting;
-using Awaken.Engine.Input;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
-using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Bench;
 
 /// <summary>
-/// The game's busiest stretch, measured in the headless host: the 100-kill level of chapter 5
-/// (all three bot kinds, the de-rez hazard, pickups), reached by playing the chapter up to it,
-/// with the hero flown and firing by script and kept immune. Reports simulated frames a second,
+/// The game's busiest stretch (<see cref="BusiestLevelPlay"/>), measured in the headless host. Reports simulated frames a second,
 /// CPU time a frame (median, 99th percentile, worst) and managed bytes allocated a frame.
 /// </summary>
 public static class BusiestLevelRun
 {
     public const string Command = "busiest-level";
-    private const int Chapter = 5;
-    private const int BusiestKillCount = 100;
     private const double WarmUpSeconds = 30;
     private const int MeasuredFrames = 7200;
 
     public static int Run()
     {
         var preferences = PreferenceStore.InMemory();
-        preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
-        preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
-        foreach (var form in new[] { LockController.LockType.FORM_CIRCLE, LockController.LockType.FORM_STRIKER, LockController.LockType.FORM_TEARDROP })
-            preferences.SetInt(form.ToString(), 1);
+        BusiestLevelPlay.SeedProgress(preferences);
         using var host = new HeadlessHost(new GameHostOptions { Seed = 1, Preferences = preferences });
         GameScene.Register(host);
         host.LoadScene(GameScene.NAME);
         host.Step();
-        var d = MasterControlProgram.instance!;
-        d.startChapter = Chapter;
-        // Fly in slow waves through every lane while firing, as a player holding fire would.
-        host.Script = (input, frame) =>
-        {
-            input.SetButton(InputSnapshot.Fire2, true);
-            input.SetButton(InputSnapshot.Fire1, frame % 150 < 50);
-        };
-        d.gameStartButton.Click();
-
-        var enforcer = d.levelPolicyEnforcer;
-        void KeepImmune()
-        {
-            if (d.IsHeroConfigured && d.NickFury.HeroController is { } hero && !hero.PickupManager.IsInvincible)
-                d.NickFury.ApplyPickup(PickupTemplates.Invincible);
-        }
-        // The chapter opens with a long speech: a page a second, as a reader would turn them.
-        void TurnDialogPages()
-        {
-            var dialog = d.interstitialDialog;
-            if (dialog.IsPaging && dialog.IsShown && host.Time.FrameCount % 60 == 0)
-                dialog.downArrow!.Click();
-        }
-        var reached = host.RunUntil(() =>
-        {
-            KeepImmune();
-            TurnDialogPages();
-            return enforcer.CurrentLevelBotKillCompletionCount() == BusiestKillCount;
-        }, 60 * 60 * 10);
-        if (!reached)
+        var play = new BusiestLevelPlay(MasterControlProgram.instance!);
+        host.Script = play.BeforeFrame;
+        if (!host.RunUntil(() => play.IsAtBusiestLevel, 60 * 60 * 10))
         {
             Console.Error.WriteLine("the busiest level never came");
             return 1;
         }
-        host.RunUntil(() => { KeepImmune(); return false; }, (int)(WarmUpSeconds * 60));
+        host.Step((int)(WarmUpSeconds * 60));
 
         var times = new double[MeasuredFrames];
         var clock = new Stopwatch();
@@ -78,20 +41,18 @@ public static class BusiestLevelRun
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++)
         {
-            KeepImmune();
             clock.Restart();
             host.Step();
             times[i] = clock.Elapsed.TotalMilliseconds;
         }
         wall.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        var kills = enforcer.CurrentLevelBotKillCount();
         Array.Sort(times);
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
         Console.WriteLine($"  simulation: {MeasuredFrames / wall.Elapsed.TotalSeconds:F0} frames a second");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
-        Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}");
+        Console.WriteLine($"  the level: {play.Kills} of {BusiestLevelPlay.BusiestKillCount} kills, {play.LiveBots} bots alive, world paused: {play.IsWorldPaused}");
         return 0;
     }
 }

@@ -42,9 +42,11 @@ public static class Program
         // Asked now, so that the display's answer comes while the scene loads.
         var display = options.Headless ? null : DisplayProbe.Start();
 
+        var bench = options.Bench is { } benchName ? new WindowBench(benchName) : null;
         // The stores cope with an unreadable or unwritable folder themselves: they log and keep values in memory.
-        var preferences = OpenPreferences(options);
-        var settings = options.ConfigFolder is { } configFolder
+        var preferences = bench is { HasOwnStores: true } ? bench.Progress() : OpenPreferences(options);
+        var settings = bench is { HasOwnStores: true } ? PreferenceStore.InMemory()
+            : options.ConfigFolder is { } configFolder
             ? PreferenceStore.OpenFile(Path.Combine(configFolder, PreferenceStore.SettingsFileName))
             : PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
         if (options.ReducedMotion is { } reducedMotion)
@@ -58,27 +60,30 @@ public static class Program
             return Refuse($"there is no scene '{options.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        host.LoadScene(options.StartScene);
+        host.LoadScene(bench?.SceneFor(options) ?? options.StartScene);
         if (!TryApplyEffects(host, options))
             return ExitBadArguments;
         if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
             return ExitBadArguments;
+        if (bench is not null && !bench.Prepare(host))
+            return 1;
 
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
+        var desktop = new DesktopSettings
+        {
+            Width = options.Width,
+            Height = options.Height,
+            VSync = options.VSync,
+            WindowMode = options.WindowMode ?? WindowMode.Windowed,
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            ScreenshotPath = options.ScreenshotPath,
+            ReportPath = options.ReportPath,
+        };
         var code = options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
-            : DesktopRunner.Run(host, new DesktopSettings
-            {
-                Width = options.Width,
-                Height = options.Height,
-                VSync = options.VSync,
-                WindowMode = options.WindowMode ?? WindowMode.Windowed,
-                Frames = options.Frames,
-                Seconds = options.Seconds,
-                ScreenshotPath = options.ScreenshotPath,
-                ReportPath = options.ReportPath,
-            }, display);
+            : DesktopRunner.Run(host, bench?.Apply(desktop, options.Frames) ?? desktop, display);
         if (code == 0 && statePath is not null
             && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
             return ExitBadArguments;

@@ -57,12 +57,12 @@ public static class DesktopRunner
             EnterFullscreen();
         Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {(Raylib.IsWindowFullscreen() ? "fullscreen" : "windowed")}");
 
-        var timings = new FrameTimings();
+        var timings = new FrameTimings(settings.WarmUpFrames);
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
-        var audio = AudioOutput.TryOpen(host.Mixer);
+        var audio = settings.Sound ? AudioOutput.TryOpen(host.Mixer) : null;
         var renderer = new RaylibFrameRenderer();
         host.Renderer = renderer;
-        var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var launch = FrameTimings.SinceProcessStart();
         var launchClock = Stopwatch.StartNew();
         var cpu = new Stopwatch();
         var whole = new Stopwatch();
@@ -78,6 +78,7 @@ public static class DesktopRunner
                     break;
                 var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
                 DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                settings.Script?.Invoke(host.Input, host.Time.FrameCount + 1);
                 host.RunFrame(dt);
 
                 Raylib.BeginDrawing();
@@ -98,6 +99,7 @@ public static class DesktopRunner
                 if ((settings.Frames is { } n && frames >= n) || (settings.Seconds is { } s && gameSeconds >= s))
                     break;
             }
+            settings.Finished?.Invoke(timings);
             var written = true;
             if (screenshotPath is not null)
             {

@@ -38,6 +38,8 @@ public sealed class LaunchCommand
     private readonly Option<bool> resetProgress = FlagOption("--reset-progress", "forget the progress (story and tutorial seen, forms unlocked), then start");
     private readonly Option<bool> reducedMotion = FlagOption("--reduced-motion", "calm the screen glitches and the camera shake, from now on (remembered)");
     private readonly Option<bool> noReducedMotion = FlagOption("--no-reduced-motion", "full glitches and shake again (remembered; the default)");
+    private readonly Option<string?> bench = TextOption("--bench", "NAME",
+        $"window: measure {string.Join(", ", WindowBench.Names)} (the first frame of a launch; the idle main screen; the 100-kill level of chapter 5, played by script), vsync off, and print the figures", OptionValues.BenchName);
     private readonly Option<List<(string, string, float)>> effects = ListOption<(string, string, float)>(
         "--effect", "S.P=V", "set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8 (may be repeated)", OptionValues.Effect);
 
@@ -48,17 +50,22 @@ public sealed class LaunchCommand
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
             headless, frames, seconds, seed, screenshot, state, report, scene, chapter, noVSync, size,
-            windowed, fullscreen, configFolder, resetProgress, reducedMotion, noReducedMotion, effects,
+            windowed, fullscreen, configFolder, resetProgress, reducedMotion, noReducedMotion, effects, bench,
         };
         root.HelpName = ExecutableName;
         scene.CompletionSources.Add(GameScenes.Listed.ToArray());
         effects.CompletionSources.Add(OptionValues.EffectNames().ToArray());
+        bench.CompletionSources.Add(WindowBench.Names);
         root.Validators.Add(r =>
         {
             if (Given(r.GetResult(windowed)) && Given(r.GetResult(fullscreen)))
                 r.AddError("--windowed and --fullscreen ask for different windows: give one of them");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
+            if (Given(r.GetResult(bench)) && Given(r.GetResult(headless)))
+                r.AddError("--bench measures the window: it cannot run with --headless");
+            if (Given(r.GetResult(bench)) && Given(r.GetResult(seconds)))
+                r.AddError("--bench counts frames, not seconds: give --frames instead of --seconds");
         });
         foreach (var option in root.Options)
         {
@@ -108,6 +115,7 @@ public sealed class LaunchCommand
             ResetProgress = r.GetValue(resetProgress),
             ReducedMotion = r.GetValue(reducedMotion) ? true : r.GetValue(noReducedMotion) ? false : null,
             Effects = r.GetValue(effects) ?? [],
+            Bench = r.GetValue(bench),
         };
     }
 

@@ -60,7 +60,7 @@ public static class DesktopRunner
         var timings = new FrameTimings(settings.WarmUpFrames);
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
         var audio = settings.Sound ? AudioOutput.TryOpen(host.Mixer) : null;
-        var renderer = new RaylibFrameRenderer();
+        var renderer = new RaylibFrameRenderer { KeepsFrame = screenshotPath is not null };
         host.Renderer = renderer;
         var launch = FrameTimings.SinceProcessStart();
         var launchClock = Stopwatch.StartNew();
@@ -79,10 +79,10 @@ public static class DesktopRunner
                 var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
                 DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 settings.Script?.Invoke(host.Input, host.Time.FrameCount + 1);
-                host.RunFrame(dt);
-
+                // The frame is drawn during the host's frame, straight into the window when no
+                // screen pass runs: the drawing block spans it.
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                host.RunFrame(dt);
                 renderer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 cpu.Stop();
                 var screenshotTaken = Raylib.IsKeyPressed(KeyboardKey.F12);

@@ -49,6 +49,40 @@ internal static class RetroPass
         return head + Source;
     }
 
+    /// <summary>
+    /// Whether the effect, with the values it has now, leaves every pixel as it is, so that its
+    /// pass can be left out: no bend, no tear, sway, jump or drift, no darkening or fringes, no lines.
+    /// </summary>
+    public static bool ChangesNothing(ImageEffect effect)
+    {
+        switch (effect.Shader)
+        {
+            case ImageEffect.Fisheye:
+                return Value(effect, "strength").X == 0f;
+            case ImageEffect.Glitch:
+                var jitter = Value(effect, ScreenPass.ScanLineJitter);
+                var jump = Value(effect, ScreenPass.VerticalJump);
+                return (jitter.X == 0f || jitter.Y <= 0f)
+                    && Value(effect, ScreenPass.HorizontalShake).X == 0f
+                    && (jump.X == 0f || jump.Y < 0.001f)
+                    && Value(effect, ScreenPass.ColorDrift).X == 0f;
+            case ImageEffect.Vignette:
+                return Value(effect, "intensity").X == 0f && Value(effect, "chromaticAberration").X == 0f;
+            case ImageEffect.ScanLines:
+                return Value(effect, "intensity").X == 0f;
+            default:
+                return false;
+        }
+    }
+
+    // What the shader reads: the effect's value, else the declared default.
+    private static System.Numerics.Vector4 Value(ImageEffect effect, string parameter)
+    {
+        if (effect.TryGetParameter(parameter, out var set))
+            return set.Value;
+        return ScreenPass.Find(effect.Shader) is { } pass && pass.TryGetParameter(parameter, out var declared) ? declared.Default : default;
+    }
+
     /// <summary>The shader's name of a parameter an effect sets: declared ones as <see cref="ScreenPass"/> names them.</summary>
     public static string UniformName(int effect, string parameter)
     {

@@ -11,9 +11,11 @@ using RayColor = Raylib_cs.Color;
 namespace Awaken.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's draw list through its main camera into the post-process chain: sprites as
-/// textured quads from the atlas, particles as quads of a baked dot, texts with the built-in font.
-/// World y goes up; Raylib's pixels go down, so the world-to-pixel map flips y.
+/// Draws a scene's draw list through its main camera: sprites as textured quads from the atlas,
+/// particles as quads of a baked dot, texts with the built-in font. With a screen pass to run the
+/// frame goes into the post-process chain's texture, else straight into the window (no texture,
+/// no copy), so it is drawn inside the window's drawing block. World y goes up; Raylib's pixels
+/// go down, so the world-to-pixel map flips y.
 /// </summary>
 internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -28,6 +30,8 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private int frame;
     private RenderSystem? preparedFor;
     private int preparedCount;
+    private bool drawnToWindow;
+    private bool drawnThisFrame;
 
     public RaylibFrameRenderer()
     {
@@ -36,10 +40,13 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         roundDot = atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
         squareDot = atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
-        var compile = System.Diagnostics.Stopwatch.StartNew();
-        post.CompileAll();
-        Log.Info($"screen shaders compiled in {compile.Elapsed.TotalMilliseconds:F0} ms");
     }
+
+    /// <summary>
+    /// Every frame through the chain's texture, even with no pass to run, so that
+    /// <see cref="Capture"/> has the picture after the window has shown it (screenshot runs).
+    /// </summary>
+    public bool KeepsFrame { get; set; }
 
     public RenderTexture2D Output => post.Result;
 
@@ -50,10 +57,21 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
-        post.EnsureSize(w, h);
         PrepareAhead(scene.Rendering);
         var camera = scene.Rendering.MainCamera;
-        Raylib.BeginTextureMode(post.SceneTarget);
+        var effects = scene.Rendering.ImageEffects;
+        drawnThisFrame = true;
+        drawnToWindow = !KeepsFrame && !PostProcessChain.HasWork(effects);
+        if (drawnToWindow)
+        {
+            post.ReleaseTargets();
+            BeginWindow(w, h);
+        }
+        else
+        {
+            post.EnsureSize(w, h);
+            Raylib.BeginTextureMode(post.SceneTarget);
+        }
         Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
         ItemsDrawn = 0;
         if (camera is not null)
@@ -65,19 +83,41 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
             ItemsDrawn = list.Count;
             FlushTexture();
         }
-        Raylib.EndTextureMode();
-        post.Run(scene.Rendering.ImageEffects, scene.Host.Time.UnscaledTimeSinceStart);
+        if (drawnToWindow)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+            post.Run(effects, scene.Host.Time.UnscaledTimeSinceStart);
+        }
         if (++frame % 600 == 0)
             PruneTexts();
     }
 
-    // Hands the scene's newly named sprites to the atlas's worker and uploads what it has baked.
+    // Draws in the window's own pixels, as a texture target would be drawn: whatever scale the
+    // window's drawing block set up for high-DPI screens is not ours to apply again.
+    private static void BeginWindow(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // Hands the scene's newly named sprites to the atlas's worker and uploads what it has baked;
+    // a new scene's screen shader is compiled with its first frame.
     private void PrepareAhead(RenderSystem rendering)
     {
         if (!ReferenceEquals(rendering, preparedFor))
         {
             preparedFor = rendering;
             preparedCount = 0;
+            post.CompileFor(rendering.ImageEffects);
         }
         var prepared = rendering.PreparedSprites;
         for (; preparedCount < prepared.Count; preparedCount++)
@@ -85,8 +125,16 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         atlas.UploadBaked();
     }
 
-    /// <summary>Draws the finished frame to the window, filling it.</summary>
-    public void Present(int screenWidth, int screenHeight) => post.Present(screenWidth, screenHeight);
+    /// <summary>Finishes the frame in the window (inside its drawing block): the last pass, or nothing when drawn there already.</summary>
+    public void Present(int screenWidth, int screenHeight)
+    {
+        var drawn = drawnThisFrame;
+        drawnThisFrame = false;
+        if (!drawn)
+            Raylib.ClearBackground(RayColor.Black); // no scene drew this frame
+        else if (!drawnToWindow)
+            post.Present(screenWidth, screenHeight);
+    }
 
     /// <summary>The last frame as an image (rows from the top), for screenshots.</summary>
     public RgbaImage Capture()

@@ -141,8 +141,24 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                     Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), c);
             }
         }
+        ClearRing(page.Texture, x - 1, y - 1, w + 2, h + 2);
         return new Entry(pageIndex, new Rectangle(x, y, w, h), covered);
     }
+
+    // The one-pixel gutter around a sprite, which bilinear filtering reads at its edges: made
+    // transparent, since a page starts with undefined pixels.
+    private static void ClearRing(Texture2D texture, int x, int y, int w, int h)
+    {
+        fixed (byte* zero = ZeroLine)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, 1), zero);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y + h - 1, w, 1), zero);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y + 1, 1, h - 2), zero);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x + w - 1, y + 1, 1, h - 2), zero);
+        }
+    }
+
+    private static readonly byte[] ZeroLine = new byte[PageSize * 4];
 
     public void Dispose()
     {
@@ -159,9 +175,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
         public Page()
         {
-            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-            Texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // No pixels are given: a blank CPU image of the page would cost 16 MB and its upload
+            // at every new page. What a sprite's quad can sample is its own pixels and the
+            // transparent ring written around them (see Upload); the rest is never read.
+            var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         }
 

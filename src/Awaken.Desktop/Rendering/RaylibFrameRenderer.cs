@@ -186,14 +186,38 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var p3 = view.ToPixels(Vector2.Transform(new Vector2(b.Max.X, b.Max.Y), world)); // top-right
         // A mirrored sprite (a flip, a negative scale) winds the other way round, and GL culls
         // the back faces: go round its corners the other way, each keeping its texture corner.
-        Quad(entry, p0, p1, p2, p3, tint, mirrored: world.GetDeterminant() < 0f);
+        var mirrored = world.GetDeterminant() < 0f;
+        // Strips only where they meet edge to edge exactly: a turned sprite is drawn whole.
+        if (entry.Pieces is { } pieces && world.M12 == 0f && world.M21 == 0f)
+            DrawPieces(entry, pieces, p0, p1, p3, tint, mirrored);
+        else
+            Quad(entry, p0, p1, p2, p3, tint, mirrored);
     }
 
-    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored = false)
+    // Each strip's corners lie on the whole quad at the strip's share of its width and height.
+    private void DrawPieces(in SpriteAtlas.Entry entry, PixelRect[] pieces, Vector2 topLeft, Vector2 bottomLeft, Vector2 topRight, EngineColor tint, bool mirrored)
     {
-        var texture = atlas.PageTexture(entry.Page);
+        var across = (topRight - topLeft) / entry.Source.Width;
+        var down = (bottomLeft - topLeft) / entry.Source.Height;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var r = pieces[i];
+            var x0 = topLeft.X + across.X * r.X;
+            var x1 = topLeft.X + across.X * (r.X + r.Width);
+            var y0 = topLeft.Y + down.Y * r.Y;
+            var y1 = topLeft.Y + down.Y * (r.Y + r.Height);
+            var source = new Rectangle(entry.Source.X + r.X, entry.Source.Y + r.Y, r.Width, r.Height);
+            Quad(entry.Page, source, new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0), tint, mirrored);
+        }
+    }
+
+    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored = false) =>
+        Quad(entry.Page, entry.Source, p0, p1, p2, p3, tint, mirrored);
+
+    private void Quad(int page, Rectangle s, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored)
+    {
+        var texture = atlas.PageTexture(page);
         BindTexture(texture);
-        var s = entry.Source;
         const float inv = 1f / SpriteAtlas.PageSize;
         float u0 = s.X * inv, v0 = s.Y * inv, u1 = (s.X + s.Width) * inv, v1 = (s.Y + s.Height) * inv;
         var (r, g, bl, a) = tint.ToBytes();

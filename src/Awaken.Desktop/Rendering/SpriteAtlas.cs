@@ -20,6 +20,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Pixels per sprite unit at which sprites are baked: sharp up to about 1440p at the usual zoom.</summary>
     public const float BakePixelsPerUnit = 96f;
 
+    private const int LargeSpritePixels = 512 * 512;
+
     // Each upload of a large sprite copies megabytes into a texture: spread them over frames.
     private const int UploadsPerFrame = 2;
 
@@ -32,9 +34,13 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private int workerRunning;
     private volatile bool disposed;
 
-    private readonly record struct Baked(Sprite Sprite, RgbaImage? Image, Bounds2D Covered);
+    private readonly record struct Baked(Sprite Sprite, RgbaImage? Image, Bounds2D Covered, PixelRect[]? Pieces);
 
-    public readonly record struct Entry(int Page, Rectangle Source, Bounds2D Covered);
+    /// <summary>
+    /// Where a picture sits, the local box it covers, and for a large, mostly empty one the strips
+    /// of its pixels that need drawing (<see cref="CoveredPieces"/>; null: draw it whole).
+    /// </summary>
+    public readonly record struct Entry(int Page, Rectangle Source, Bounds2D Covered, PixelRect[]? Pieces = null);
 
     public Texture2D PageTexture(int page) => pages[page].Texture;
 
@@ -43,7 +49,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (entries.TryGetValue(sprite.Id, out var entry))
             return entry;
         var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
-        entry = Place(image, covered);
+        if (image.Width * image.Height > LargeSpritePixels)
+            SpriteRasterizer.ReleaseScratch(); // the worker bakes the large ones; this was a stray
+        entry = Place(image, covered, FindPieces(image));
         entries.Add(sprite.Id, entry);
         return entry;
     }
@@ -77,7 +85,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             preparing.Remove(b.Sprite.Id);
             // A sprite the worker could not bake is baked here when first drawn, and fails there.
             if (b.Image is not null && !entries.ContainsKey(b.Sprite.Id))
-                entries.Add(b.Sprite.Id, Place(b.Image, b.Covered));
+                entries.Add(b.Sprite.Id, Place(b.Image, b.Covered, b.Pieces));
         }
     }
 
@@ -90,13 +98,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 try
                 {
                     var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
-                    baked.Enqueue(new Baked(sprite, image, covered));
+                    baked.Enqueue(new Baked(sprite, image, covered, FindPieces(image)));
                 }
                 catch (Exception)
                 {
-                    baked.Enqueue(new Baked(sprite, null, default));
+                    baked.Enqueue(new Baked(sprite, null, default, null));
                 }
             }
+            SpriteRasterizer.ReleaseScratch();
             Volatile.Write(ref workerRunning, 0);
             // A sprite queued after the last look but before the flag dropped still gets baked.
             if (disposed || toBake.IsEmpty || Interlocked.CompareExchange(ref workerRunning, 1, 0) != 0)
@@ -107,7 +116,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Adds a picture that is not a sprite (the particle dot), covering the given local box.</summary>
     public Entry Add(RgbaImage image, Bounds2D covered) => Place(image, covered);
 
-    private Entry Place(RgbaImage image, Bounds2D covered)
+    private static PixelRect[]? FindPieces(RgbaImage image) =>
+        CoveredPieces.Find(image, Math.Min(image.Width, PageSize - 2), Math.Min(image.Height, PageSize - 2));
+
+    private Entry Place(RgbaImage image, Bounds2D covered, PixelRect[]? pieces = null)
     {
         // One pixel of gutter so bilinear filtering never reads a neighbour.
         var w = Math.Min(image.Width, PageSize - 2);
@@ -115,12 +127,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         for (var i = 0; i < pages.Count; i++)
         {
             if (pages[i].TryReserve(w + 2, h + 2, out var x, out var y))
-                return Upload(i, image, x + 1, y + 1, w, h, covered);
+                return Upload(i, image, x + 1, y + 1, w, h, covered) with { Pieces = pieces };
         }
         pages.Add(new Page());
         var last = pages.Count - 1;
         pages[last].TryReserve(w + 2, h + 2, out var px, out var py);
-        return Upload(last, image, px + 1, py + 1, w, h, covered);
+        return Upload(last, image, px + 1, py + 1, w, h, covered) with { Pieces = pieces };
     }
 
     private Entry Upload(int pageIndex, RgbaImage image, int x, int y, int w, int h, Bounds2D covered)

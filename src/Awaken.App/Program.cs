@@ -16,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var display = AsksForWindow(args) ? DisplayProbe.Start() : null;
         var parsed = LaunchCommand.Parse(args);
         if (parsed.Error is { } error)
             return Refuse(error);
@@ -32,16 +33,25 @@ public static class Program
         if (log.Problem is { } logProblem)
             Log.Warning(logProblem);
         var clock = Stopwatch.StartNew();
-        var code = Run(options);
+        var code = Run(options, options.Headless ? null : display ?? DisplayProbe.Start());
         Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
         return code;
     }
 
-    private static int Run(LaunchOptions options)
+    // The display's answer takes a fifth of the launch: it is asked before the command line is
+    // even read, unless the line plainly wants no window (a probe not needed is just let go).
+    private static bool AsksForWindow(string[] args)
     {
-        // Asked now, so that the display's answer comes while the scene loads.
-        var display = options.Headless ? null : DisplayProbe.Start();
+        foreach (var arg in args)
+        {
+            if (arg is "--headless" or "--help" or "-h" or "-?" or "--version" || arg.StartsWith('['))
+                return false;
+        }
+        return true;
+    }
 
+    private static int Run(LaunchOptions options, DisplayProbe? display)
+    {
         var bench = options.Bench is { } benchName ? new WindowBench(benchName) : null;
         // The stores cope with an unreadable or unwritable folder themselves: they log and keep values in memory.
         var preferences = bench is { HasOwnStores: true } ? bench.Progress() : OpenPreferences(options);
@@ -60,13 +70,20 @@ public static class Program
             return Refuse($"there is no scene '{options.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
         host.Input.ScreenWidth = options.Width;
         host.Input.ScreenHeight = options.Height;
-        host.LoadScene(bench?.SceneFor(options) ?? options.StartScene);
-        if (!TryApplyEffects(host, options))
-            return ExitBadArguments;
-        if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
-            return ExitBadArguments;
-        if (bench is not null && !bench.Prepare(host))
-            return 1;
+        void LoadScene() => host.LoadScene(bench?.SceneFor(options) ?? options.StartScene);
+        // A window's first scene loads while the window opens, unless an option has to be
+        // checked against it first (a refusal must come before any window).
+        var loadWhileOpening = !options.Headless && options.Effects.Count == 0 && options.Chapter is null && bench is not { HasOwnStores: true };
+        if (!loadWhileOpening)
+        {
+            LoadScene();
+            if (!TryApplyEffects(host, options))
+                return ExitBadArguments;
+            if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
+                return ExitBadArguments;
+            if (bench is not null && !bench.Prepare(host))
+                return 1;
+        }
 
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
@@ -83,7 +100,7 @@ public static class Program
         };
         var code = options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options)
-            : DesktopRunner.Run(host, bench?.Apply(desktop, options.Frames) ?? desktop, display);
+            : DesktopRunner.Run(host, bench?.Apply(desktop, options.Frames) ?? desktop, display, loadWhileOpening ? LoadScene : null);
         if (code == 0 && statePath is not null
             && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
             return ExitBadArguments;

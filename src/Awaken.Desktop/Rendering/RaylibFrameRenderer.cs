@@ -19,7 +19,7 @@ namespace Awaken.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
-    private readonly SpriteAtlas atlas = new();
+    private readonly SpriteAtlas atlas;
     private readonly PostProcessChain post = new();
     private readonly Dictionary<TextLabel, EncodedText> texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLabel> staleTexts = [];
@@ -33,13 +33,15 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private bool drawnToWindow;
     private bool drawnThisFrame;
 
-    public RaylibFrameRenderer()
+    /// <param name="atlas">An atlas already baking the first frame's sprites (<see cref="SpriteAtlas.BakeAhead"/>), or null for a new one.</param>
+    public RaylibFrameRenderer(SpriteAtlas? atlas = null)
     {
+        this.atlas = atlas ?? new SpriteAtlas();
         font = Raylib.GetFontDefault();
         // The built-in font is a pixel font: keep its edges crisp when scaled.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        roundDot = atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
-        squareDot = atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
+        roundDot = this.atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
+        squareDot = this.atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
     }
 
     /// <summary>

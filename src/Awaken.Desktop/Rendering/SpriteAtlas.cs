@@ -29,6 +29,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly List<Page> pages = [];
     // Handed to the worker and not back yet (main thread only).
     private readonly HashSet<int> preparing = [];
+    // Of those, the ones the first frame shows: it waits for them (main thread only).
+    private readonly HashSet<int> awaited = [];
     private readonly ConcurrentQueue<Sprite> toBake = new();
     private readonly ConcurrentQueue<Baked> baked = new();
     private int workerRunning;
@@ -77,16 +79,46 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             Task.Run(BakeQueued);
     }
 
-    /// <summary>Uploads what the worker has finished, a few a frame; called on the main thread before drawing.</summary>
+    /// <summary>
+    /// Starts baking, on the worker, sprites that the first frame will show; needs no window, so
+    /// it runs while the window opens. The first <see cref="UploadBaked"/> waits for all of them.
+    /// </summary>
+    public void BakeAhead(IReadOnlyList<Sprite> sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            if (entries.ContainsKey(sprite.Id) || preparing.Contains(sprite.Id))
+                continue;
+            awaited.Add(sprite.Id);
+            Prepare(sprite);
+        }
+    }
+
+    /// <summary>
+    /// Uploads what the worker has finished, a few a frame, and first everything baked ahead for
+    /// the first frame (waiting for the worker to finish it); called on the main thread before drawing.
+    /// </summary>
     public void UploadBaked()
     {
-        for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+        var wait = new SpinWait();
+        while (awaited.Count > 0)
         {
-            preparing.Remove(b.Sprite.Id);
-            // A sprite the worker could not bake is baked here when first drawn, and fails there.
-            if (b.Image is not null && !entries.ContainsKey(b.Sprite.Id))
-                entries.Add(b.Sprite.Id, Place(b.Image, b.Covered, b.Pieces));
+            if (baked.TryDequeue(out var b))
+                Accept(b);
+            else
+                wait.SpinOnce();
         }
+        for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+            Accept(b);
+    }
+
+    private void Accept(in Baked b)
+    {
+        preparing.Remove(b.Sprite.Id);
+        awaited.Remove(b.Sprite.Id);
+        // A sprite the worker could not bake is baked here when first drawn, and fails there.
+        if (b.Image is not null && !entries.ContainsKey(b.Sprite.Id))
+            entries.Add(b.Sprite.Id, Place(b.Image, b.Covered, b.Pieces));
     }
 
     private void BakeQueued()

@@ -39,6 +39,13 @@ public class GameHost : IDisposable
     public AudioMixer Mixer { get; } = new();
     public Scene? ActiveScene { get; private set; }
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// Called in each frame once the scene's frame (its drawing included) is over and before a
+    /// scene loading in the background is built: a window shows the frame here, so that building
+    /// the next scene (the game's, behind the splash) never holds back the frame that asked for it.
+    /// </summary>
+    public Action? FrameDrawn { get; set; }
     public bool RethrowComponentErrors { get; set; }
 
     /// <summary>
@@ -100,6 +107,7 @@ public class GameHost : IDisposable
                 inFrame = false;
             }
             Mixer.Update(Time.UnscaledDeltaTime);
+            FrameDrawn?.Invoke();
             AdvancePendingLoad(force: false);
             Input.BeginFrame();
         }

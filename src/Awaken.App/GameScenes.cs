@@ -22,5 +22,6 @@ public static class GameScenes
         Assets.Enemies.EnemyLabScene.Register(host);
         Assets.Scenery.SceneryLabScene.Register(host);
         Probes.ProgressProbeScene.Register(host);
+        Probes.SaveProbeScene.Register(host);
     }
 }

@@ -11,7 +11,7 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HeadlessHost host, LaunchOptions options)
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height)
     {
         if (options.Seconds is { } seconds)
             host.RunSeconds(seconds);
@@ -21,7 +21,7 @@ public static class HeadlessRun
         var scene = host.ActiveScene!;
         if (options.ScreenshotPath is { } shot)
         {
-            var image = new SoftwareFrameRenderer().Render(scene, options.Width, options.Height);
+            var image = new SoftwareFrameRenderer().Render(scene, width, height);
             if (!OutputFile.TryWrite("screenshot", shot, path => PngWriter.Save(image, path)))
                 return Program.ExitBadArguments;
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");

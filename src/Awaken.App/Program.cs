@@ -7,6 +7,7 @@ using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
+using Awaken.GameFlow.Settings;
 
 namespace Awaken.App;
 
@@ -33,8 +34,20 @@ public static class Program
         if (log.Problem is { } logProblem)
             Log.Warning(logProblem);
         var clock = Stopwatch.StartNew();
+        var ended = 0;
+        void Ended(int code)
+        {
+            if (Interlocked.Exchange(ref ended, 1) == 0)
+                Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        }
+        // A run can also end without coming back here (the window's display gone): it logs its end too.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            Ended(Environment.ExitCode);
+            log.Dispose();
+        };
         var code = Run(options, options.Headless ? null : display ?? DisplayProbe.Start());
-        Log.Info($"Awaken exits with code {code} after {clock.Elapsed.TotalSeconds:F1} s");
+        Ended(code);
         return code;
     }
 
@@ -50,7 +63,7 @@ public static class Program
         return true;
     }
 
-    private static int Run(LaunchOptions options, DisplayProbe? display)
+    private static int Run(LaunchOptions options, DisplayProbe? probe)
     {
         var bench = options.Bench is { } benchName ? new WindowBench(benchName) : null;
         // The stores cope with an unreadable or unwritable folder themselves: they log and keep values in memory.
@@ -59,8 +72,13 @@ public static class Program
             : options.ConfigFolder is { } configFolder
             ? PreferenceStore.OpenFile(Path.Combine(configFolder, PreferenceStore.SettingsFileName))
             : PreferenceStore.OpenDefault(PreferenceStore.SettingsFileName);
+        Log.Info($"settings: {settings.Count} entries ({settings.FilePath ?? "memory only"})");
         if (options.ReducedMotion is { } reducedMotion)
             new Awaken.Presentation.ViewSettings(settings).IsReducedMotion = reducedMotion;
+        var display = new DisplaySettings(settings);
+        // A headless run draws at the size asked for, or the default: never where a window was.
+        var width = options.Width ?? (options.Headless ? LaunchOptions.DefaultWidth : display.Placement.Width);
+        var height = options.Height ?? (options.Headless ? LaunchOptions.DefaultHeight : display.Placement.Height);
         using var host = options.Headless
             ? new HeadlessHost(new GameHostOptions { Seed = options.Seed ?? 1, Preferences = preferences, Settings = settings })
             : new GameHost(new GameHostOptions { Seed = options.Seed, Preferences = preferences, Settings = settings });
@@ -68,12 +86,13 @@ public static class Program
         GameScenes.RegisterAll(host);
         if (!host.HasScene(options.Scene))
             return Refuse($"there is no scene '{options.Scene}' (try {string.Join(", ", GameScenes.Listed)})");
-        host.Input.ScreenWidth = options.Width;
-        host.Input.ScreenHeight = options.Height;
+        host.Input.ScreenWidth = width;
+        host.Input.ScreenHeight = height;
         void LoadScene() => host.LoadScene(bench?.SceneFor(options) ?? options.StartScene);
         // A window's first scene loads while the window opens, unless an option has to be
         // checked against it first (a refusal must come before any window).
-        var loadWhileOpening = !options.Headless && options.Effects.Count == 0 && options.Chapter is null && bench is not { HasOwnStores: true };
+        var loadWhileOpening = !options.Headless && options.Effects.Count == 0 && options.Chapter is null
+            && options.FinalBossHits is null && bench is not { HasOwnStores: true };
         if (!loadWhileOpening)
         {
             LoadScene();
@@ -81,29 +100,49 @@ public static class Program
                 return ExitBadArguments;
             if (options.Chapter is { } chapter && !TryStartAtChapter(chapter))
                 return ExitBadArguments;
+            if (options.FinalBossHits is { } hits && !TrySetFinalBossHits(hits))
+                return ExitBadArguments;
             if (bench is not null && !bench.Prepare(host))
                 return 1;
         }
 
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
+        var code = options.Headless
+            ? HeadlessRun.Run((HeadlessHost)host, options, width, height)
+            : RunWindow(host, options, display, width, height, probe, bench, loadWhileOpening ? LoadScene : null);
+        if (code == 0 && statePath is not null
+            && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
+            return ExitBadArguments;
+        return code;
+    }
+
+    // The window opens as the player left it (mode, vsync, size, place, monitor) unless the
+    // command line says otherwise, and its place is kept for the next start when it closes.
+    private static int RunWindow(GameHost host, LaunchOptions options, DisplaySettings display, int width, int height,
+        DisplayProbe? probe, WindowBench? bench, Action? loadScene)
+    {
+        var sizeGiven = options.Width is not null;
         var desktop = new DesktopSettings
         {
-            Width = options.Width,
-            Height = options.Height,
-            VSync = options.VSync,
-            WindowMode = options.WindowMode ?? WindowMode.Windowed,
+            Width = width,
+            Height = height,
+            X = sizeGiven ? 0 : display.Placement.X,
+            Y = sizeGiven ? 0 : display.Placement.Y,
+            Monitor = display.Placement.Monitor,
+            VSync = options.VSync ?? display.VSync,
+            WindowMode = options.WindowMode ?? display.Mode,
             Frames = options.Frames,
             Seconds = options.Seconds,
             ScreenshotPath = options.ScreenshotPath,
             ReportPath = options.ReportPath,
         };
-        var code = options.Headless
-            ? HeadlessRun.Run((HeadlessHost)host, options)
-            : DesktopRunner.Run(host, bench?.Apply(desktop, options.Frames) ?? desktop, display, loadWhileOpening ? LoadScene : null);
-        if (code == 0 && statePath is not null
-            && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
-            return ExitBadArguments;
+        var code = DesktopRunner.Run(host, bench?.Apply(desktop, options.Frames) ?? desktop, probe, loadScene);
+        if (host.Window is not HeadlessWindow)
+        {
+            new DisplaySettings(host.Settings).RememberPlacement(host.Window.Placement);
+            host.Settings.Save();
+        }
         return code;
     }
 
@@ -142,6 +181,17 @@ public static class Program
             return false;
         }
         director.startChapter = chapter;
+        return true;
+    }
+
+    private static bool TrySetFinalBossHits(int hits)
+    {
+        if (MasterControlProgram.instance is not { } director)
+        {
+            Refuse("--final-boss-hits needs the game scene (main)");
+            return false;
+        }
+        director.finalBossHitPoints = hits;
         return true;
     }
 

@@ -17,6 +17,7 @@ public static class SceneState
         b.AppendLine(inv, $"scene={scene.Name}");
         b.AppendLine(inv, $"frame={host.Time.FrameCount}");
         b.AppendLine(inv, $"time={host.Time.TimeSinceStart:F4}");
+        b.AppendLine(inv, $"time-scale={host.Time.TimeScale:F3}");
         b.AppendLine(inv, $"objects={scene.Objects.Count}");
         foreach (var obj in scene.Objects)
         {

@@ -20,6 +20,12 @@ internal sealed unsafe class AudioOutput : IDisposable
     private const int DeviceBufferFrames = 1024;
     private const float BufferAheadSeconds = 0.1f;
 
+    /// <summary>How long the device may take to open; a healthy one takes a small fraction of it.</summary>
+    public static readonly TimeSpan OpenLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long closing the device may take; a healthy one closes at once.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(2);
+
     // Raylib pans every stream with a sine law that takes 3.25 dB off both channels at the
     // centre (0.6875 each); the mixer's output is already the final mix, so undo it.
     private const float RaylibCentrePanGain = 0.6875f;
@@ -48,7 +54,14 @@ internal sealed unsafe class AudioOutput : IDisposable
             NativeEnvironment.Set("PULSE_SERVER", "unix:" + socket);
         }
         Log.Info($"sound: {finding.Reason}");
-        Raylib.InitAudioDevice();
+        AlsaErrors.Silence();
+        if (!OpenDeviceWithin(OpenLimit))
+        {
+            Log.Warning($"the sound device did not answer within {OpenLimit.TotalSeconds:0} seconds: the game runs silently");
+            return null;
+        }
+        if (AlsaErrors.Count > 0)
+            Log.Debug($"sound: the ALSA library reported {AlsaErrors.Count} failed lookups while the device was opened");
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("no sound device could be opened: the game runs silently");
@@ -69,6 +82,18 @@ internal sealed unsafe class AudioOutput : IDisposable
         return new AudioOutput(mixer, stream);
     }
 
+    /// <summary>
+    /// Opens the device on a thread of its own: a sound server that takes the connection and
+    /// never answers holds the audio library's start for good, and must not hold the game's.
+    /// Past the limit the thread is left to its wait, and the game never touches the device.
+    /// </summary>
+    private static bool OpenDeviceWithin(TimeSpan limit)
+    {
+        var opening = new Thread(Raylib.InitAudioDevice) { IsBackground = true, Name = "sound device opening" };
+        opening.Start();
+        return opening.Join(limit);
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
@@ -86,6 +111,11 @@ internal sealed unsafe class AudioOutput : IDisposable
         ring = null;
         Raylib.UnloadAudioStream(stream);
         mixer.DetachOutput();
-        Raylib.CloseAudioDevice();
+        // The audio library's close waits for its device thread, which waits for the sound
+        // server for good once that server has gone (killed, restarted): the game must still end.
+        var closing = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "sound device closing" };
+        closing.Start();
+        if (!closing.Join(CloseLimit))
+            Log.Warning($"the sound device did not close within {CloseLimit.TotalSeconds:0} seconds (its sound server has gone away?): the game leaves it");
     }
 }

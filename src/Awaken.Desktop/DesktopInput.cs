@@ -1,4 +1,5 @@
 using System.Numerics;
+using Awaken.Engine;
 using Awaken.Engine.Input;
 using Raylib_cs;
 using Key = Awaken.Engine.Input.Key;
@@ -6,12 +7,16 @@ using Key = Awaken.Engine.Input.Key;
 namespace Awaken.Desktop;
 
 /// <summary>
-/// Reports the keyboard, the mouse, the first gamepad and the window's state to the engine's
-/// input snapshot; the snapshot's bindings turn keys into the virtual buttons. Key codes are
-/// physical US-layout positions, so W is where W is on a QWERTY board.
+/// Reports the keyboard, the mouse, a gamepad and the window's state to the engine's input
+/// snapshot; the snapshot's bindings turn keys into the virtual buttons. Key codes are physical
+/// US-layout positions, so W is where W is on a QWERTY board; the characters the layout types
+/// teach the snapshot what its keys are called. Every pad slot is polled, so a pad plugged in
+/// while the game runs is taken up at once, and another takes over when it is pulled out.
 /// </summary>
 internal static class DesktopInput
 {
+    private const int PadSlots = 4;
+
     private static readonly KeyboardKey[] Keys = BuildKeyMap();
 
     private static readonly GamepadButton[] PadButtons = BuildPadMap();
@@ -22,6 +27,9 @@ internal static class DesktopInput
     // Keys that went down since the last frame, including taps already over (Raylib keeps them
     // in its key queue, but a key pressed and released between two polls never reads as down).
     private static readonly bool[] KeyTaps = new bool[Keys.Length];
+    private static readonly int[] QueuedKeys = new int[16];
+
+    private static int padInUse = -1;
 
     /// <summary>
     /// Fills the snapshot for this frame. The window system sends input only to the focused
@@ -36,27 +44,8 @@ internal static class DesktopInput
         input.TouchSupported = false;
         input.SetWindowState(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
-        Array.Clear(KeyTaps);
-        int code;
-        while ((code = Raylib.GetKeyPressed()) != 0)
-        {
-            var index = Array.IndexOf(Keys, (KeyboardKey)code);
-            if (index >= 0)
-                KeyTaps[index] = true;
-        }
-        for (var i = 0; i < Keys.Length; i++)
-            input.SetKey((Key)i, Raylib.IsKeyDown(Keys[i]), KeyTaps[i]);
-
-        var pad = Raylib.IsGamepadAvailable(0);
-        for (var i = 0; i < PadButtons.Length; i++)
-            input.SetPadButton((PadButton)i, pad && Raylib.IsGamepadButtonDown(0, PadButtons[i]));
-        if (pad)
-        {
-            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) > TriggerThreshold)
-                input.SetPadButton(PadButton.LeftTrigger, true);
-            if (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) > TriggerThreshold)
-                input.SetPadButton(PadButton.RightTrigger, true);
-        }
+        ReadKeys(input);
+        ReadPad(input);
 
         var mouse = Raylib.GetMousePosition();
         // Raylib's origin is top-left; the engine's pixels go up from the bottom like the world.
@@ -65,6 +54,66 @@ internal static class DesktopInput
         // under X with synthetic clicks: neither the button state nor its gesture system shows
         // it), so a mouse click counts once it lasts into a frame, as a hand's click does.
         input.SetMouseButton(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+    }
+
+    private static void ReadKeys(InputSnapshot input)
+    {
+        Array.Clear(KeyTaps);
+        var queued = 0;
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            var index = Array.IndexOf(Keys, (KeyboardKey)code);
+            if (index < 0)
+                continue;
+            KeyTaps[index] = true;
+            if (queued < QueuedKeys.Length)
+                QueuedKeys[queued++] = index;
+        }
+        // What the keys typed, in order: with one key down this frame, its character is its label.
+        var typed = Raylib.GetCharPressed();
+        if (queued == 1 && typed != 0)
+            input.KeyLabels.Learn((Key)QueuedKeys[0], typed);
+        while (Raylib.GetCharPressed() != 0)
+        {
+        }
+        for (var i = 0; i < Keys.Length; i++)
+            input.SetKey((Key)i, Raylib.IsKeyDown(Keys[i]), KeyTaps[i]);
+    }
+
+    private static void ReadPad(InputSnapshot input)
+    {
+        var pad = PickPad();
+        for (var i = 0; i < PadButtons.Length; i++)
+            input.SetPadButton((PadButton)i, pad >= 0 && Raylib.IsGamepadButtonDown(pad, PadButtons[i]));
+        if (pad < 0)
+            return;
+        if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) > TriggerThreshold)
+            input.SetPadButton(PadButton.LeftTrigger, true);
+        if (Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > TriggerThreshold)
+            input.SetPadButton(PadButton.RightTrigger, true);
+    }
+
+    // The pad in use stays while it is there; otherwise the first slot that has one.
+    private static int PickPad()
+    {
+        if (padInUse >= 0 && Raylib.IsGamepadAvailable(padInUse))
+            return padInUse;
+        var was = padInUse;
+        padInUse = -1;
+        for (var slot = 0; slot < PadSlots; slot++)
+        {
+            if (Raylib.IsGamepadAvailable(slot))
+            {
+                padInUse = slot;
+                break;
+            }
+        }
+        if (padInUse >= 0)
+            Log.Info($"gamepad {padInUse}: {Raylib.GetGamepadName_(padInUse)} connected");
+        else if (was >= 0)
+            Log.Info("gamepad disconnected; the keyboard and mouse go on");
+        return padInUse;
     }
 
     /// <summary>Ctrl+Q (and Alt+F4 where the window manager does not catch it first) quit.</summary>
@@ -82,19 +131,16 @@ internal static class DesktopInput
         {
             map[(int)key] = key switch
             {
-                Key.Up => KeyboardKey.Up,
-                Key.Down => KeyboardKey.Down,
-                Key.Left => KeyboardKey.Left,
-                Key.Right => KeyboardKey.Right,
-                Key.Enter => KeyboardKey.Enter,
+                >= Key.D0 and <= Key.D9 => KeyboardKey.Zero + (key - Key.D0),
+                >= Key.Keypad0 and <= Key.Keypad9 => KeyboardKey.Kp0 + (key - Key.Keypad0),
                 Key.KeypadEnter => KeyboardKey.KpEnter,
-                Key.Space => KeyboardKey.Space,
-                Key.Escape => KeyboardKey.Escape,
-                Key.Backspace => KeyboardKey.Backspace,
-                Key.W => KeyboardKey.W,
-                Key.K => KeyboardKey.K,
-                Key.RightControl => KeyboardKey.RightControl,
-                _ => throw new InvalidOperationException($"no Raylib key for {key}"),
+                Key.KeypadAdd => KeyboardKey.KpAdd,
+                Key.KeypadSubtract => KeyboardKey.KpSubtract,
+                Key.KeypadMultiply => KeyboardKey.KpMultiply,
+                Key.KeypadDivide => KeyboardKey.KpDivide,
+                Key.KeypadDecimal => KeyboardKey.KpDecimal,
+                // Letters, F-keys and the named keys share their names with Raylib's.
+                _ => Enum.Parse<KeyboardKey>(key.ToString()),
             };
         }
         return map;
@@ -114,9 +160,15 @@ internal static class DesktopInput
                 PadButton.A => GamepadButton.RightFaceDown,
                 PadButton.B => GamepadButton.RightFaceRight,
                 PadButton.X => GamepadButton.RightFaceLeft,
+                PadButton.Y => GamepadButton.RightFaceUp,
                 PadButton.Start => GamepadButton.MiddleRight,
+                PadButton.Select => GamepadButton.MiddleLeft,
                 PadButton.LeftTrigger => GamepadButton.LeftTrigger2,
                 PadButton.RightTrigger => GamepadButton.RightTrigger2,
+                PadButton.LeftBumper => GamepadButton.LeftTrigger1,
+                PadButton.RightBumper => GamepadButton.RightTrigger1,
+                PadButton.LeftStick => GamepadButton.LeftThumb,
+                PadButton.RightStick => GamepadButton.RightThumb,
                 _ => throw new InvalidOperationException($"no Raylib pad button for {button}"),
             };
         }

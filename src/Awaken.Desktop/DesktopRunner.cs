@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Awaken.Desktop.Rendering;
+using Awaken.Desktop.X11;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
@@ -17,6 +18,8 @@ public static class DesktopRunner
 {
     /// <summary>The run ended but a file it was asked for could not be written (the command line's code for a bad path).</summary>
     public const int ExitOutputNotWritten = 2;
+
+    private const int MinimisedFrameMilliseconds = 100;
 
     /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
     /// <param name="loadScene">Loads the first scene; null when it is loaded already. It runs on a worker while the window opens.</param>
@@ -50,7 +53,9 @@ public static class DesktopRunner
         TryUseScreenshotFolder(settings.ScreenshotFolder);
 
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Always run: by default the window library stops the loop inside its event wait while the
+        // window is minimised, where no quit request (a signal, the session ending) can reach it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -62,22 +67,25 @@ public static class DesktopRunner
             return DisplayCheck.ExitNoOpenGl;
         }
         loading.GetAwaiter().GetResult(); // a scene that failed to build fails here, as it would have before
-        if (settings.VSync)
+        AudioOutput? audio = null;
+        DisplayLoss.Watch(() =>
         {
-            // Where the driver ignores the vsync hint (virtual displays, some laptops) this keeps
-            // the loop from spinning a core at thousands of frames a second.
-            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            Raylib.SetTargetFPS(refresh is >= 30 and <= 500 ? refresh : 60);
-        }
+            Log.Warning($"the X display {Environment.GetEnvironmentVariable("DISPLAY")} closed under the game: saving and quitting");
+            host.Renderer = null;
+            audio?.Dispose();
+            host.Dispose(); // the scene's end, and the last save of the progress and the settings
+        });
         Raylib.SetExitKey(KeyboardKey.Null); // Esc belongs to the game (pause), not to Raylib
         Raylib.SetWindowMinSize(320, 180);
-        if (settings.WindowMode == WindowMode.Fullscreen)
-            EnterFullscreen();
-        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {(Raylib.IsWindowFullscreen() ? "fullscreen" : "windowed")}");
+        var placement = new WindowPlacement(settings.Width, settings.Height, settings.X, settings.Y, settings.Monitor);
+        var window = new RaylibWindow(settings.WindowMode, settings.VSync, placement);
+        window.Open(placement);
+        host.Window = window;
+        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {RaylibWindow.ModeName(window.Mode)}, vsync {(window.VSync ? "on" : "off")}");
 
         var timings = new FrameTimings(settings.WarmUpFrames);
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
-        var audio = settings.Sound ? AudioOutput.TryOpen(host.Mixer) : null;
+        audio = settings.Sound ? AudioOutput.TryOpen(host.Mixer) : null;
         var renderer = new RaylibFrameRenderer(atlas) { KeepsFrame = screenshotPath is not null };
         host.Renderer = renderer;
         var launch = FrameTimings.SinceProcessStart();
@@ -103,11 +111,14 @@ public static class DesktopRunner
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
             {
+                if (Raylib.IsWindowMinimized())
+                    Thread.Sleep(MinimisedFrameMilliseconds); // nothing to see: a few frames a second keep it answering
                 whole.Restart();
                 cpu.Restart();
                 if (DesktopInput.QuitChordPressed())
                     break;
                 var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
+                window.Track();
                 DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 settings.Script?.Invoke(host.Input, host.Time.FrameCount + 1);
                 // The frame is drawn during the host's frame, straight into the window when no
@@ -146,7 +157,9 @@ public static class DesktopRunner
         {
             host.FrameDrawn = null;
             host.Renderer = null;
+            // Closing the window during play leaves at once: what the player did is on the disk first.
             host.Preferences.Save();
+            host.Settings.Save();
             renderer.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
@@ -168,20 +181,13 @@ public static class DesktopRunner
         atlas.Dispose();
     }
 
-    private static void EnterFullscreen()
-    {
-        // Raylib's fullscreen keeps the window's size as the video mode: take the monitor's own first.
-        var monitor = Raylib.GetCurrentMonitor();
-        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        Raylib.ToggleFullscreen();
-    }
-
     private static void TryUseScreenshotFolder(string folder)
     {
         try
         {
             Directory.CreateDirectory(folder);
             Directory.SetCurrentDirectory(folder);
+            Log.Info($"F12 screenshots go to {folder}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

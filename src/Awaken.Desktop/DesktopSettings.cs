@@ -10,7 +10,12 @@ public sealed record DesktopSettings
     public int Height { get; init; } = 720;
     public bool VSync { get; init; } = true;
 
-    /// <summary>Fullscreen fills the monitor at its own resolution; Width and Height then go unused.</summary>
+    /// <summary>Where the window opens (top-left corner in pixels; 0, 0 leaves it to the window manager) and on which monitor.</summary>
+    public int X { get; init; }
+    public int Y { get; init; }
+    public int Monitor { get; init; }
+
+    /// <summary>Fullscreen and borderless fill the monitor; Width and Height are then the size to return to.</summary>
     public WindowMode WindowMode { get; init; } = WindowMode.Windowed;
     public int? Frames { get; init; }
     public double? Seconds { get; init; }
@@ -29,9 +34,19 @@ public sealed record DesktopSettings
     /// <summary>Called with the figures once the last frame is drawn, before the window closes.</summary>
     public Action<FrameTimings>? Finished { get; init; }
 
-    /// <summary>Where F12 screenshots go, instead of Raylib's habit of the working folder.</summary>
-    public string ScreenshotFolder { get; init; } =
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) is { Length: > 0 } pictures
+    /// <summary>
+    /// Where F12 screenshots go, instead of Raylib's habit of the working folder: the pictures
+    /// folder, or the temporary one where none is known. With HOME unset the account's own home
+    /// is not looked up (.NET would), as the progress and the log do not look there either.
+    /// </summary>
+    public string ScreenshotFolder { get; init; } = Path.Combine(PicturesFolder() ?? Path.GetTempPath(), "Awaken");
+
+    private static string? PicturesFolder()
+    {
+        if (!OperatingSystem.IsWindows() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HOME")))
+            return null;
+        return Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify) is { Length: > 0 } pictures
             ? pictures
-            : Path.GetTempPath(), "Awaken");
+            : null;
+    }
 }

@@ -30,7 +30,7 @@ internal static unsafe class RaylibLog
                 TraceLogLevel.Trace or TraceLogLevel.Debug => LogLevel.Debug,
                 // Raylib is chatty at info: only the device lines are kept in the game's log.
                 TraceLogLevel.Info => Triage.IsNotable(message) ? LogLevel.Info : LogLevel.Debug,
-                TraceLogLevel.Warning => LogLevel.Warning,
+                TraceLogLevel.Warning => RaylibLogTriage.IsRestated(message) ? LogLevel.Debug : LogLevel.Warning,
                 _ => LogLevel.Error,
             };
         }

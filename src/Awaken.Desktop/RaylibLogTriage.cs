@@ -17,7 +17,24 @@ public sealed class RaylibLogTriage
         "Window closed",
     ];
 
+    // Warnings the game follows with a sentence of its own: one line for one event.
+    private static readonly string[] RestatedWarnings =
+    [
+        "AUDIO: Failed to initialize playback device",
+    ];
+
     private bool inNotableBlock;
+
+    /// <summary>Whether a warning is one the game says again in its own words right after.</summary>
+    public static bool IsRestated(string message)
+    {
+        foreach (var warning in RestatedWarnings)
+        {
+            if (message.StartsWith(warning, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Whether an informational line is notable; the indented lines follow their header's verdict.</summary>
     public bool IsNotable(string message)

@@ -87,7 +87,9 @@ public static class SoundDeviceProbe
             }
         }
         candidates.Add("/run/pulse/native"); // a system-wide server
-        foreach (var entry in machine.Entries("/tmp"))
+        // Where PulseAudio and mktemp put their folders: the first of these variables, else /tmp.
+        var temp = NonEmpty(machine.Variable("TMPDIR")) ?? NonEmpty(machine.Variable("TMP")) ?? NonEmpty(machine.Variable("TEMP")) ?? "/tmp";
+        foreach (var entry in machine.Entries(temp))
         {
             candidates.Add(Path.GetFileName(entry).StartsWith("pulse-", StringComparison.Ordinal)
                 ? Path.Combine(entry, "native")

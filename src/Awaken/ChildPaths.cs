@@ -43,6 +43,7 @@ public static class ChildPaths
     public const string LogoAnchor = "logo-anchor";
     public const string UiAnchor = "ui-anchor";
     public const string CornerAnchor = "corner-anchor";
+    public const string TopCornerAnchor = "top-corner-anchor";
     public const string Padlock = "padlock";
     public const string Shackle = "shackle";
     public const string Icon = "icon";
@@ -56,8 +57,26 @@ public static class ChildPaths
     public const string Logo = "logo";
     public const string Tagline = "tagline";
 
+    // The story and the ending: the story hero's close-up and its pieces, the intro text's second
+    // line, the fade's black, the large CPU's die and the Orvexis inside it.
+    public const string StoryHeroContainer = "hero-container";
+    public const string StoryHero = "hero";
+    public const string StoryJetpack = "jetpack";
+    public const string StoryVisor = "visor";
+    public const string IntroLine = "line";
+    public const string Black = "black";
+    public const string CpuDie = "die";
+    public const string Orvexis = "orvexis";
+    // The credits' content, which rolls in at the end of the game.
+    public const string CreditsRoll = "roll";
+
     public const string SpriteContainerPadlock = SpriteContainer + Slash + Padlock;
     public const string SpriteContainerShackle = SpriteContainer + Slash + Shackle;
+
+    public const string StoryHeroContainerHero = StoryHeroContainer + Slash + StoryHero;
+    public const string StoryHeroContainerJetpack = StoryHeroContainer + Slash + StoryJetpack;
+    public const string StoryHeroContainerVisor = StoryHeroContainer + Slash + StoryVisor;
+    public const string CpuOrvexis = CpuDie + Slash + Orvexis;
 
     public const string HeroSpritePickupContainer = HeroSprite + Slash + PickupContainer;
 

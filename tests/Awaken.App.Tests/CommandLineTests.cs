@@ -12,6 +12,7 @@ public class CommandLineTests
         { "", Defaults },
         { "--headless --frames 300 --seed 42 --size 640x360", Defaults with { Headless = true, Frames = 300, Seed = 42, Width = 640, Height = 360 } },
         { "--seconds 2.5 --no-vsync --chapter 5", Defaults with { Seconds = 2.5, VSync = false, Chapter = 5 } },
+        { "--chapter 7 --final-boss-hits 3", Defaults with { Chapter = 7, FinalBossHits = 3 } },
         { "--screenshot shot.png --state state.txt --report report.txt", Defaults with { ScreenshotPath = "shot.png", StatePath = "state.txt", ReportPath = "report.txt" } },
         { "--scene showcase --frames=20", Defaults with { Scene = "showcase", Frames = 20 } },
         { "--fullscreen", Defaults with { WindowMode = WindowMode.Fullscreen } },
@@ -35,6 +36,7 @@ public class CommandLineTests
     [InlineData("", "splash")]
     [InlineData("--scene main", "main")]
     [InlineData("--chapter 3", "main")]
+    [InlineData("--final-boss-hits 2", "main")]
     [InlineData("--effect vignette.intensity=0.5", "main")]
     [InlineData("--scene showcase --effect vignette.intensity=0.5", "showcase")]
     public void The_game_starts_in_the_splash_unless_a_scene_or_a_playtest_option_asks_for_another(string line, string start) =>
@@ -71,7 +73,7 @@ public class CommandLineTests
     [InlineData("--screenshot --headless", "--screenshot needs a value")]
     [InlineData("--headless --config-dir", "--config-dir needs a value")]
     [InlineData("--frames 3 --frames 4", "--frames is given more than once: give it once")]
-    [InlineData("--windowed --fullscreen", "--windowed and --fullscreen ask for different windows: give one of them")]
+    [InlineData("--windowed --fullscreen", "--windowed, --fullscreen and --borderless ask for different windows: give one of them")]
     [InlineData("--reduced-motion --no-reduced-motion", "--reduced-motion and --no-reduced-motion ask for opposite things: give one of them")]
     [InlineData("--effect glitch._ColorDrift=1", "--effect glitch._ColorDrift=1: the glitch pass's '_ColorDrift' is a pair of numbers, which the game sets itself; --effect sets single numbers")]
     [InlineData("--version --headless", "--version option cannot be combined with other arguments")]
@@ -100,7 +102,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.Contains("awaken [options]", output);
         foreach (var option in (string[])["--headless", "--frames <N>", "--seconds <S>", "--seed <N>", "--screenshot <FILE>", "--state <FILE>",
-            "--report <FILE>", "--scene <NAME>", "--chapter <N>", "--no-vsync", "--size <WxH>", "--effect <S.P=V>", "--windowed",
+            "--report <FILE>", "--scene <NAME>", "--chapter <N>", "--final-boss-hits <N>", "--no-vsync", "--size <WxH>", "--effect <S.P=V>", "--windowed",
             "--fullscreen", "--config-dir <DIR>", "--reset-progress", "--version"])
             Assert.Contains(option, output);
         Assert.Contains("Exit codes: 0 done, 2 a bad option", output);

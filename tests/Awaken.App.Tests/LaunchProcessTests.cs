@@ -9,7 +9,7 @@ public class LaunchProcessTests
 {
     [Theory]
     [InlineData("--frames ten", "awaken: --frames wants a whole number above 0, not 'ten'")]
-    [InlineData("--headless --windowed --fullscreen", "awaken: --windowed and --fullscreen ask for different windows: give one of them")]
+    [InlineData("--headless --windowed --fullscreen", "awaken: --windowed, --fullscreen and --borderless ask for different windows: give one of them")]
     [InlineData("--headless --seconds", "awaken: --seconds needs a value")]
     public void A_bad_command_line_is_one_sentence_and_exit_code_2_before_anything_starts(string line, string sentence)
     {
@@ -127,5 +127,30 @@ public class LaunchProcessTests
         var image = PngReader.Load(folder.File("shot.png"));
         Assert.Equal((width, height), (image.Width, image.Height));
         Assert.Contains($"window: {width}x{height} {mode[2..]}", run.StdOut);
+    }
+    [SkippableTheory]
+    [InlineData(0, 400, 240, "windowed")]
+    [InlineData(1, 640, 360, "fullscreen")]
+    [InlineData(2, 640, 360, "borderless")]
+    public void The_window_opens_as_the_settings_left_it_and_its_place_is_kept(int mode, int width, int height, string name)
+    {
+        using var display = VirtualDisplay.Start();
+        using var folder = new TempFolder();
+        var config = folder.File("config");
+        Directory.CreateDirectory(config);
+        File.WriteAllText(Path.Combine(config, "settings.txt"),
+            $"# awaken preferences 1\nvsync=0\nwindowHeight=240\nwindowMode={mode}\nwindowWidth=400\n");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+
+        var run = AppProcess.RunApp(folder.Path, ["--scene", "showcase", "--config-dir", config, "--frames", "10", "--screenshot", "shot.png"],
+            environment, TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Output}");
+        var image = PngReader.Load(folder.File("shot.png"));
+        Assert.Equal((width, height), (image.Width, image.Height));
+        Assert.Contains($"{name}, vsync off", run.StdOut);
+        var kept = File.ReadAllText(Path.Combine(config, "settings.txt"));
+        Assert.Contains("windowWidth=400", kept);
+        Assert.Contains($"windowMode={mode}", kept);
     }
 }

@@ -21,6 +21,10 @@ public class SoundDeviceProbeTests
     [InlineData("/home/p/.pulse/3f2a-runtime/native", "HOME=/home/p", true, "/home/p/.pulse/3f2a-runtime/native")]
     [InlineData("/tmp/pulse-Zx81/native", "", true, "/tmp/pulse-Zx81/native")]
     [InlineData("/tmp/rt.Q1/pulse/native", "XDG_RUNTIME_DIR=/run/user/1000", true, "/tmp/rt.Q1/pulse/native")]
+    // A temporary folder of the session's own is where its servers' folders are, and /tmp is not.
+    [InlineData("/scratch/pulse-Zx81/native", "TMPDIR=/scratch", true, "/scratch/pulse-Zx81/native")]
+    [InlineData("/scratch/rt.Q1/pulse/native", "TMP=/scratch", true, "/scratch/rt.Q1/pulse/native")]
+    [InlineData("/tmp/pulse-Zx81/native", "TMPDIR=/scratch", false, null)]
     [InlineData("/run/pulse/native", "", true, "/run/pulse/native")] // a system-wide server
     // The session's own socket wins over one found elsewhere.
     [InlineData("/run/user/1000/pulse/native /tmp/pulse-Zx81/native", "XDG_RUNTIME_DIR=/run/user/1000", true, null)]

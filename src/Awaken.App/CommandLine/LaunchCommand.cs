@@ -30,10 +30,12 @@ public sealed class LaunchCommand
     private readonly Option<string?> report = FileOption("--report", "window: write timing figures (launch to first frame, CPU ms per frame)");
     private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {LaunchOptions.DefaultScene}, a short opening, then the game; {GameScene.NAME} is the game at once)");
     private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)", OptionValues.PositiveInt);
+    private readonly Option<int?> finalBossHits = ValueOption<int>("--final-boss-hits", "N", "playtesting: the final boss dies after N hits (with --chapter 7, the ending comes quickly)", OptionValues.PositiveInt);
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
-    private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default 1280x720)", OptionValues.Size);
-    private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default)");
+    private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default: the size the window had last, 1280x720 at first)", OptionValues.Size);
+    private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default is the mode chosen in the settings)");
     private readonly Option<bool> fullscreen = FlagOption("--fullscreen", "fill the monitor at its own resolution");
+    private readonly Option<bool> borderless = FlagOption("--borderless", "a window without a frame over the whole monitor");
     private readonly Option<string?> configFolder = NameOption("--config-dir", "DIR", $"keep progress in DIR instead of the usual folder (and instead of ${Engine.Storage.PreferenceStore.FolderVariable})");
     private readonly Option<bool> resetProgress = FlagOption("--reset-progress", "forget the progress (story and tutorial seen, forms unlocked), then start");
     private readonly Option<bool> reducedMotion = FlagOption("--reduced-motion", "calm the screen glitches and the camera shake, from now on (remembered)");
@@ -49,8 +51,8 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
-            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, noVSync, size,
-            windowed, fullscreen, configFolder, resetProgress, reducedMotion, noReducedMotion, effects, bench,
+            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, noVSync, size,
+            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, effects, bench,
         };
         root.HelpName = ExecutableName;
         scene.CompletionSources.Add(GameScenes.Listed.ToArray());
@@ -58,8 +60,9 @@ public sealed class LaunchCommand
         bench.CompletionSources.Add(WindowBench.Names);
         root.Validators.Add(r =>
         {
-            if (Given(r.GetResult(windowed)) && Given(r.GetResult(fullscreen)))
-                r.AddError("--windowed and --fullscreen ask for different windows: give one of them");
+            var modes = (Given(r.GetResult(windowed)) ? 1 : 0) + (Given(r.GetResult(fullscreen)) ? 1 : 0) + (Given(r.GetResult(borderless)) ? 1 : 0);
+            if (modes > 1)
+                r.AddError("--windowed, --fullscreen and --borderless ask for different windows: give one of them");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
             if (Given(r.GetResult(bench)) && Given(r.GetResult(headless)))
@@ -95,7 +98,7 @@ public sealed class LaunchCommand
 
     private LaunchOptions Read(ParseResult r)
     {
-        var (width, height) = r.GetValue(size) ?? (LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight);
+        var given = r.GetValue(size);
         return new LaunchOptions
         {
             Headless = r.GetValue(headless),
@@ -107,10 +110,14 @@ public sealed class LaunchCommand
             ReportPath = r.GetValue(report),
             Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
-            VSync = !r.GetValue(noVSync),
-            Width = width,
-            Height = height,
-            WindowMode = r.GetValue(fullscreen) ? WindowMode.Fullscreen : r.GetValue(windowed) ? WindowMode.Windowed : null,
+            FinalBossHits = r.GetValue(finalBossHits),
+            VSync = r.GetValue(noVSync) ? false : null,
+            Width = given?.Width,
+            Height = given?.Height,
+            WindowMode = r.GetValue(fullscreen) ? WindowMode.Fullscreen
+                : r.GetValue(borderless) ? WindowMode.Borderless
+                : r.GetValue(windowed) ? WindowMode.Windowed
+                : null,
             ConfigFolder = r.GetValue(configFolder),
             ResetProgress = r.GetValue(resetProgress),
             ReducedMotion = r.GetValue(reducedMotion) ? true : r.GetValue(noReducedMotion) ? false : null,

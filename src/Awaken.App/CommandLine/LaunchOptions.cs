@@ -25,13 +25,18 @@ public sealed record LaunchOptions
     /// The scene the run really starts in: playtesting a chapter or setting a pass of the game
     /// goes straight into the game, without the splash.
     /// </summary>
-    public string StartScene => Scene == DefaultScene && (Chapter is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
+    public string StartScene => Scene == DefaultScene && (Chapter is not null || FinalBossHits is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
     public int? Chapter { get; init; }
-    public bool VSync { get; init; } = true;
-    public int Width { get; init; } = DefaultWidth;
-    public int Height { get; init; } = DefaultHeight;
+    public int? FinalBossHits { get; init; }
 
-    /// <summary>The window mode asked for; null leaves it to the game (today: windowed).</summary>
+    /// <summary>False with --no-vsync; null leaves it to the player's settings (on unless switched off).</summary>
+    public bool? VSync { get; init; }
+
+    /// <summary>The window size asked for; null leaves it to the settings (where the window was last).</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+
+    /// <summary>The window mode asked for; null leaves it to the player's settings (windowed at first).</summary>
     public WindowMode? WindowMode { get; init; }
 
     /// <summary>The folder for progress instead of the usual one; null: the usual one.</summary>

@@ -1,7 +1,6 @@
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.App.Probes;

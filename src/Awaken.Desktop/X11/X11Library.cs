@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Awaken.Desktop.X11;
 
 /// <summary>
-/// The few Xlib calls the display probe makes, looked up at run time: a machine without libX11
+/// The few Xlib calls the display probe and the watch on the window's connection make, looked up at run time: a machine without libX11
 /// must get a sentence, not a failed load.
 /// </summary>
 internal sealed unsafe class X11Library
@@ -15,6 +15,7 @@ internal sealed unsafe class X11Library
     public delegate* unmanaged[Cdecl]<nint, int, int> Sync;
     public delegate* unmanaged[Cdecl]<void*, int> Free;
     public delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>> SetErrorHandler;
+    public delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int>, delegate* unmanaged[Cdecl]<nint, int>> SetIOErrorHandler;
 
     private X11Library()
     {
@@ -36,6 +37,8 @@ internal sealed unsafe class X11Library
                 Free = (delegate* unmanaged[Cdecl]<void*, int>)NativeLibrary.GetExport(handle, "XFree"),
                 SetErrorHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>>)
                     NativeLibrary.GetExport(handle, "XSetErrorHandler"),
+                SetIOErrorHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, int>, delegate* unmanaged[Cdecl]<nint, int>>)
+                    NativeLibrary.GetExport(handle, "XSetIOErrorHandler"),
             };
         }
         catch (EntryPointNotFoundException)

@@ -9,7 +9,9 @@ namespace Awaken.Engine.Audio;
 /// <para>
 /// Groups: a source names a group; its gain multiplies the source's volume. "Master" is the bus
 /// everything goes through: its gain applies to the whole mix, once. Unknown groups are created
-/// at gain 1 when first used.
+/// at gain 1 when first used. A group may sit under another (<see cref="SetGroupParent"/>), as a
+/// mixer's buses nest: its sources then get both gains (a music bus over the two music groups
+/// that the snapshots cross-fade, so the player's music volume holds through every fade).
 /// </para>
 /// <para>
 /// Time: everything (clip positions, one-shots, snapshot transitions) advances with the mixer's
@@ -53,6 +55,7 @@ public sealed class AudioMixer
     private float[] fromGain = new float[8];
     private float[] toGain = new float[8];
     private float[] blockGain = new float[8];
+    private int[] groupParent = new int[8];
     private int groupCount;
     private long transitionStart;
     private long transitionFrames;
@@ -137,6 +140,26 @@ public sealed class AudioMixer
     }
 
     /// <summary>
+    /// Puts a group under another: its sources are mixed at both gains (and those above the
+    /// parent). The master is every group's parent already; naming it puts the group back at the top.
+    /// </summary>
+    public void SetGroupParent(string group, string parent)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(group);
+        ArgumentException.ThrowIfNullOrEmpty(parent);
+        var g = GroupIndexOf(group);
+        var p = GroupIndexOf(parent);
+        if (g == 0)
+            throw new ArgumentException("the master bus has no parent", nameof(group));
+        for (var up = p; up != 0; up = groupParent[up])
+        {
+            if (up == g)
+                throw new ArgumentException($"'{parent}' is under '{group}' already: a group cannot sit under itself", nameof(parent));
+        }
+        groupParent[g] = p;
+    }
+
+    /// <summary>
     /// Moves the groups the snapshot names from their current gains to its targets, linearly over
     /// the given seconds of mixer time (0 or less: at once). A transition under way is replaced,
     /// starting from where it had got to.
@@ -181,11 +204,13 @@ public sealed class AudioMixer
             Array.Resize(ref fromGain, size);
             Array.Resize(ref toGain, size);
             Array.Resize(ref blockGain, size);
+            Array.Resize(ref groupParent, size);
         }
         g = groupCount++;
         groupNames[g] = name;
         fromGain[g] = 1f;
         toGain[g] = 1f;
+        groupParent[g] = 0;
         groupIndex.Add(name, g);
         return g;
     }
@@ -390,7 +415,12 @@ public sealed class AudioMixer
     private void RefreshBlockGains(long end)
     {
         for (var g = 0; g < groupCount; g++)
-            blockGain[g] = GainAt(g, end);
+        {
+            var gain = GainAt(g, end);
+            for (var up = groupParent[g]; up != 0; up = groupParent[up])
+                gain *= GainAt(up, end);
+            blockGain[g] = gain;
+        }
     }
 
     // Sources queued with PlayAfter start in the frame the clip before them ended, and the

@@ -11,7 +11,8 @@ namespace Awaken.Engine.Hosting;
 /// Owns the engine services (clock, input, random, preferences, mixer), the registered scenes
 /// and the active one, and runs frames. A backend calls <see cref="RunFrame"/> with the real
 /// frame time after filling <see cref="Input"/>; the headless host does the same with fixed times.
-/// Each frame that changed a preference ends with a save, so progress survives a crash.
+/// Each frame that changed the progress or the settings ends with a save of that store, so
+/// neither is lost in a crash.
 /// </summary>
 public class GameHost : IDisposable
 {
@@ -46,6 +47,8 @@ public class GameHost : IDisposable
     /// the next scene (the game's, behind the splash) never holds back the frame that asked for it.
     /// </summary>
     public Action? FrameDrawn { get; set; }
+    /// <summary>The window the game runs in; a backend puts its own here when it opens one.</summary>
+    public IGameWindow Window { get; set; } = new HeadlessWindow();
     public bool RethrowComponentErrors { get; set; }
 
     /// <summary>
@@ -115,6 +118,7 @@ public class GameHost : IDisposable
         {
             // Also when the frame fails: an error that ends the process must not take the progress with it.
             Preferences.SaveAtFrameEnd();
+            Settings.SaveAtFrameEnd();
         }
     }
 

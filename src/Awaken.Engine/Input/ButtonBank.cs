@@ -45,6 +45,39 @@ internal sealed class ButtonBank
         return false;
     }
 
+    /// <summary>Whether any button of the set is held (consumed ones aside).</summary>
+    public bool AnyHeld()
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (Held(i))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The first button that went down this frame (consumed ones aside), or -1.</summary>
+    public int FirstPressed()
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (Pressed(i))
+                return i;
+        }
+        return -1;
+    }
+
+    /// <summary>Whether any button went down this frame, consumed or not: the player used the device.</summary>
+    public bool AnyWentDown()
+    {
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (held[i] && !wasHeld[i])
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The last physical state a backend reported, taps aside.</summary>
     public bool Down(int i) => down[i];
 

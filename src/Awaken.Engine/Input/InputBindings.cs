@@ -2,8 +2,9 @@ namespace Awaken.Engine.Input;
 
 /// <summary>
 /// Which keys and pad buttons hold each virtual button, so every host (the window, the headless
-/// one) turns the same key into the same button. The defaults are the game's controls; a game
-/// may bind others before its first frame.
+/// one) turns the same key into the same button. The defaults are the game's controls, chosen to
+/// read the same on QWERTY and AZERTY boards (no A, Q, W, Z or M); a game may bind others at any
+/// time, and <see cref="Version"/> tells the texts that name the keys to follow.
 /// </summary>
 public sealed class InputBindings
 {
@@ -15,12 +16,15 @@ public sealed class InputBindings
         keys = new Key[InputSnapshot.VirtualButtonCount][];
         pads = new PadButton[InputSnapshot.VirtualButtonCount][];
         // Fly.
-        Bind(InputSnapshot.Fire1, [Key.Space, Key.W, Key.Up], [PadButton.A, PadButton.LeftTrigger]);
+        Bind(InputSnapshot.Fire1, [Key.Space, Key.Up], [PadButton.A, PadButton.LeftTrigger]);
         // Shoot.
-        Bind(InputSnapshot.Fire2, [Key.Enter, Key.KeypadEnter, Key.K, Key.RightControl], [PadButton.X, PadButton.RightTrigger]);
+        Bind(InputSnapshot.Fire2, [Key.K, Key.Enter], [PadButton.X, PadButton.RightTrigger]);
         // Back out or pause.
-        Bind(InputSnapshot.Cancel, [Key.Escape, Key.Backspace], [PadButton.B, PadButton.Start]);
+        Bind(InputSnapshot.Cancel, [Key.Escape, Key.Backspace, Key.P], [PadButton.Start, PadButton.B]);
     }
+
+    /// <summary>Bumped by every <see cref="Bind"/>.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Replaces the keys and pad buttons that hold a virtual button.</summary>
     public void Bind(string virtualButton, Key[] boundKeys, PadButton[] boundPadButtons)
@@ -30,6 +34,7 @@ public sealed class InputBindings
             throw new ArgumentException($"unknown virtual button '{virtualButton}'", nameof(virtualButton));
         keys[i] = (Key[])boundKeys.Clone();
         pads[i] = (PadButton[])boundPadButtons.Clone();
+        Version++;
     }
 
     public ReadOnlySpan<Key> KeysOf(string virtualButton) => keys[Index(virtualButton)];

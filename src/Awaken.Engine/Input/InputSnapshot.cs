@@ -33,6 +33,20 @@ public sealed partial class InputSnapshot
     /// <summary>Which keys and pad buttons hold each virtual button.</summary>
     public InputBindings Bindings { get; } = new();
 
+    /// <summary>What the keys are called on the player's keyboard.</summary>
+    public KeyLabels KeyLabels { get; } = new();
+
+    private InputDevice lastDevice;
+
+    /// <summary>
+    /// The device the player used last: a key, the mouse (moved or pressed) or a finger makes it
+    /// the keyboard and mouse; a pad button makes it the pad. Until either is used, the keyboard.
+    /// </summary>
+    public InputDevice LastDevice =>
+        keys.AnyWentDown() || mouse.AnyWentDown() || MouseMoved || AnyTouchBegan() ? InputDevice.KeyboardMouse
+        : pads.AnyWentDown() ? InputDevice.Gamepad
+        : lastDevice;
+
     // ---- virtual buttons ----
 
     /// <summary>Whether the named virtual button ("Fire1", "Fire2", "Cancel") is held; unknown names read as false.</summary>
@@ -114,15 +128,56 @@ public sealed partial class InputSnapshot
     {
         get
         {
-            if (keys.AnyPressed() || pads.AnyPressed() || mouse.AnyPressed())
+            return keys.AnyPressed() || pads.AnyPressed() || mouse.AnyPressed() || AnyTouchBegan();
+        }
+    }
+
+    /// <summary>Whether any key, pad button, the mouse button or a finger is held now (consumed ones aside).</summary>
+    public bool AnyHeld
+    {
+        get
+        {
+            if (keys.AnyHeld() || pads.AnyHeld() || mouse.AnyHeld())
                 return true;
+            for (var i = 0; i < VirtualButtonCount; i++)
+            {
+                if (VirtualHeld(i))
+                    return true;
+            }
             for (var i = 0; i < TouchCount; i++)
             {
-                if (GetTouch(i).Phase == TouchPhase.Began)
+                var touch = GetTouch(i);
+                if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled) && !IsTouchConsumed(touch.FingerId))
                     return true;
             }
             return false;
         }
+    }
+
+    /// <summary>The first key that went down this frame and is not consumed (to learn a new binding).</summary>
+    public bool TryGetKeyPressed(out Key key)
+    {
+        var i = keys.FirstPressed();
+        key = i >= 0 ? (Key)i : default;
+        return i >= 0;
+    }
+
+    /// <summary>The first pad button that went down this frame and is not consumed.</summary>
+    public bool TryGetPadButtonPressed(out PadButton button)
+    {
+        var i = pads.FirstPressed();
+        button = i >= 0 ? (PadButton)i : default;
+        return i >= 0;
+    }
+
+    private bool AnyTouchBegan()
+    {
+        for (var i = 0; i < TouchCount; i++)
+        {
+            if (GetTouch(i).Phase == TouchPhase.Began)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Uses the key up: it reads as not held (and no virtual button sees it) until it is released.</summary>
@@ -168,6 +223,7 @@ public sealed partial class InputSnapshot
     /// <summary>Starts a new frame of input: edges are computed against the frame before.</summary>
     public void BeginFrame()
     {
+        lastDevice = LastDevice;
         for (var i = 0; i < VirtualButtonCount; i++)
             virtualWasHeld[i] = VirtualHeld(i);
         keys.BeginFrame();
@@ -185,6 +241,7 @@ public sealed partial class InputSnapshot
         pads.CopyFrom(other.pads);
         mouse.CopyFrom(other.mouse);
         Array.Copy(other.scriptedVirtual, scriptedVirtual, VirtualButtonCount);
+        lastDevice = other.lastDevice;
         MousePosition = other.MousePosition;
         CopyTouchesFrom(other);
         CopyWindowFrom(other);

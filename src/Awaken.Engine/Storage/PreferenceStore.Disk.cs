@@ -92,7 +92,7 @@ public sealed partial class PreferenceStore
             return LeaveAlone(target, $"it is unusable ({problem}) and could not be moved aside ({e.Message})");
         }
         rewriteNeeded = true;
-        warn($"preferences: {target} is unusable ({problem}); it was moved to {aside}" +
+        warn($"preferences: {Named(target)} is unusable ({problem}); it was moved to {aside}" +
              (whileLoading ? " and the game starts with empty preferences" : " and is written again from this session's values"));
         return ReadOutcome.SetAside;
     }
@@ -112,7 +112,7 @@ public sealed partial class PreferenceStore
             return LeaveAlone(target, $"it has lines that cannot be used ({problem}) and could not be copied aside ({e.Message})");
         }
         copiedAside = bytes;
-        warn($"preferences: {target} has lines that cannot be used ({problem}); the good lines are kept, " +
+        warn($"preferences: {Named(target)} has lines that cannot be used ({problem}); the good lines are kept, " +
              $"a copy of the file is at {aside}, and the next save writes a clean file");
         return ReadOutcome.Read;
     }
@@ -120,9 +120,12 @@ public sealed partial class PreferenceStore
     private ReadOutcome LeaveAlone(string target, string why)
     {
         savesBlocked = true;
-        warn($"preferences: {target} is left untouched ({why}); this session's progress is kept in memory only");
+        warn($"preferences: {Named(target)} is left untouched ({why}); this session's values are kept in memory only");
         return ReadOutcome.LeftAlone;
     }
+
+    /// <summary>The store's own file, and where it leads when it is a link: the player knows the one, the disk holds the other.</summary>
+    private string Named(string target) => target == FilePath ? target : $"{FilePath} (a link to {target})";
 
     private string FreeAsideName(string target)
     {

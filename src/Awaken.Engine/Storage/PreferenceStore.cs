@@ -59,6 +59,8 @@ public sealed partial class PreferenceStore
     internal const string LockSuffix = ".lock";
     internal const string TempSuffix = ".tmp";
 
+    private static int noFolderSaid;
+
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
 
     // What this session changed since its last save (null: deleted), applied to the file as it is then.
@@ -109,7 +111,9 @@ public sealed partial class PreferenceStore
         var folder = DefaultFolder(Environment.GetEnvironmentVariable, CurrentPlatform);
         if (folder is null)
         {
-            Log.Warning("preferences: no config folder is known (no HOME, XDG_CONFIG_HOME or APPDATA); progress is kept for this session only");
+            // One fact about the environment, whichever store asks first: said once.
+            if (Interlocked.Exchange(ref noFolderSaid, 1) == 0)
+                Log.Warning("preferences: no config folder is known (no HOME, XDG_CONFIG_HOME or APPDATA); progress and settings are kept for this session only");
             return InMemory();
         }
         try
@@ -263,7 +267,7 @@ public sealed partial class PreferenceStore
             if (!saveFailing)
             {
                 saveFailing = true;
-                warn($"preferences: could not save to {path} ({e.Message}); progress is kept in memory and later saves try again");
+                warn($"preferences: could not save to {path} ({e.Message}); what it holds is kept in memory and later saves try again");
             }
         }
     }

@@ -6,6 +6,8 @@ using Awaken.Assets.Enemies;
 using Awaken.Assets.Hero;
 using Awaken.Assets.MainScreen;
 using Awaken.Assets.Scenery;
+using Awaken.Assets.Story;
+using Awaken.Assets.Settings;
 using Awaken.Assets.Tutorial;
 using Awaken.Assets.WarpIn;
 using Awaken.Assets.Ui;
@@ -14,7 +16,6 @@ using Awaken.Engine.Hosting;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.Ui;
 using Awaken.Presentation;
 using Awaken.GameFlow.Tutorial;
@@ -24,9 +25,7 @@ namespace Awaken.Assets;
 /// <summary>
 /// The game scene "main": the director with every designer reference wired, the game-action
 /// layer, the main camera and the scenery, the main screen, the dialogs and texts, the story and
-/// ending scenes, and the templates. The main screen, the warp-in, the tutorial hints and the
-/// credits come from their builders; the dialogs and texts still in stand-in shape show plain
-/// labels until their real parts land.
+/// ending scenes, and the templates, each from its builder.
 /// </summary>
 public static class GameScene
 {
@@ -49,7 +48,7 @@ public static class GameScene
     public static void Build(Scene scene)
     {
         Storage.Use(scene.Host.Preferences);
-        scene.Rendering.SortingLayers = [BackgroundLayer, RenderSystem.DefaultSortingLayer, StandInTemplates.GameSortingLayer,
+        scene.Rendering.SortingLayers = [BackgroundLayer, RenderSystem.DefaultSortingLayer, HeroLayers.SORTING_LAYER,
             SceneryLayout.FOREGROUND_SORTING_LAYER, UiLayer];
         // The ignore-collision layer touches nothing.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
@@ -58,10 +57,11 @@ public static class GameScene
         HeroLayers.Configure(scene.Physics);
         EnemyLayers.Configure(scene.Physics);
 
-        // First, so that it wakes before everything else it drives.
+        var settings = SettingsAssets.Apply(scene);
+        // First of the game, so that it wakes before everything else it drives.
         var director = scene.CreateObject("director").AddComponent(new MasterControlProgram());
 
-        var view = new ViewSettings(scene.Host.Settings);
+        var view = settings.View;
         CameraRig.Build(scene, view);
 
         director.audioController = AudioBuilder.Build(scene);
@@ -74,7 +74,8 @@ public static class GameScene
         MainScreenBuilder.Build(scene, director, view);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
-        BuildStoryAndEnding(scene, director);
+        SettingsAssets.Build(scene, director, settings);
+        StoryBuilder.Build(scene, director);
         WireTemplates(director);
         GlitchTextAssets.DressBlackout(director.blackoutLayer, UiLayer);
         ScreenAnchors.Apply(scene);
@@ -108,24 +109,6 @@ public static class GameScene
         director.warpInController = WarpInBuilder.BuildWarpIn(scene, new Vector2(HeroStartPosition.X, HeroStartPosition.Y));
     }
 
-    private static void BuildStoryAndEnding(Scene scene, MasterControlProgram director)
-    {
-        var storyHero = Inactive(scene.CreateObject("story-hero"));
-        director.storyHeroController = storyHero.AddComponent<StoryHeroController>();
-        director.storyHeroController.caption = Label(scene, storyHero, "caption", new Vector2(0f, 0.5f), "", TextFontSize, Palette.Text);
-        var storyOrvexis = Inactive(scene.CreateObject("story-orvexis"));
-        director.storyOrvexisController = storyOrvexis.AddComponent(new StoryOrvexisController
-        {
-            orvexis = Inactive(scene.CreateObject("orvexis", storyOrvexis)),
-        });
-        director.endGameCpuController = Inactive(scene.CreateObject("end-game-cpu")).AddComponent<EndGameCpuController>();
-        director.fadeToBlackOccluderController = Inactive(scene.CreateObject("fade-to-black")).AddComponent<FadeToBlackOccluderController>();
-        director.creditsController = CreditsBuilder.Build(scene);
-    }
-
-    // Units per second of the final boss stand-in's patrol.
-    private const float BossSpeed = 1f;
-
     private static void WireTemplates(MasterControlProgram director)
     {
         director.heroTemplate = HeroTemplates.Hero;
@@ -147,13 +130,10 @@ public static class GameScene
         director.hoverBotBossTemplate = HoverBotTemplates.Boss;
         director.hopperBotTemplate = HopperBotTemplates.Bot;
         director.hopperBotBossTemplate = HopperBotTemplates.Boss;
-        director.orvexisTemplate = StandInTemplates.Bot("Orvexis", StandInArt.Orvexis, BossSpeed, Palette.FinalBoss, isFinalBoss: true);
+        director.orvexisTemplate = OrvexisTemplates.Orvexis;
         director.deRezzerTemplate = DeRezTemplates.DeRezzer;
         director.formChangePs = HeroTemplates.FormChangePs;
     }
-
-    private static TextLabel Label(Scene scene, SceneObject parent, string name, Vector2 position, string text, float fontSize, Color color) =>
-        UiText.Label(scene, parent, name, position, text, StyleOf(fontSize, color));
 
     private static TextLabel Style(SceneObject obj, float fontSize, Color color) => UiText.Style(obj, StyleOf(fontSize, color));
 

@@ -10,7 +10,7 @@ public abstract partial class EnemyBotController
 {
     public void Die()
     {
-        if (isDead)
+        if (isDead || !IsDamageable)
             return;
         isDead = true;
         deathParticleSystem?.Play();
@@ -43,7 +43,7 @@ public abstract partial class EnemyBotController
 
         if (Body is not null)
             Body.Simulated = false;
-        Destroy(SceneObject, GetDestroyTimeout());
+        RemoveAfterDeath(GetDestroyTimeout());
         Director?.OnBotDeath(SceneObject);
         ShowScore();
         OnDeath();

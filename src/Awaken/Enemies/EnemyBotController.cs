@@ -79,6 +79,12 @@ public abstract partial class EnemyBotController : Component
     protected virtual bool CanFireWeapon => true;
     protected virtual void OnEjectTemplatePartsCreated(List<SceneObject> parts) { }
 
+    /// <summary>Whether hits, the hazard and a death can touch this bot (not so for scenery built on the core).</summary>
+    protected virtual bool IsDamageable => true;
+
+    /// <summary>How the wreck leaves the world after death; a kind may keep it longer for work it still does.</summary>
+    protected virtual void RemoveAfterDeath(float delaySeconds) => Destroy(SceneObject, delaySeconds);
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody2D>();
@@ -158,6 +164,8 @@ public abstract partial class EnemyBotController : Component
 
     private void CollisionCheck(SceneObject other)
     {
+        if (!IsDamageable)
+            return;
         if (other.CompareTag(Tags.EnemyPart) && ownParts is not null && ownParts.Contains(other))
             return;
         if (other.CompareTag(Tags.HeroBullet) || other.CompareTag(Tags.EnemyPart))
@@ -168,6 +176,8 @@ public abstract partial class EnemyBotController : Component
 
     public void TakeDamage(Vector2 otherPos)
     {
+        if (!IsDamageable)
+            return;
         hitPoints -= 1;
         OnTakeDamage(otherPos);
         if (hitPoints <= 0)

@@ -1,4 +1,5 @@
 using Awaken.Engine.Sequences;
+using Awaken.GameFlow.MainScreen;
 using Awaken.Presentation;
 
 namespace Awaken.GameFlow;
@@ -6,6 +7,8 @@ namespace Awaken.GameFlow;
 // The final boss's defeat, the ending and the credits.
 public sealed partial class MasterControlProgram
 {
+    public const float END_GAME_CPU_ORVEXIS_DELAY = 2f;
+
     public void OnOrvexisDeath()
     {
         nickFury.OnOrvexisDeath();
@@ -13,6 +16,7 @@ public sealed partial class MasterControlProgram
         environmentController.StopCycling();
         environmentController.FoldAway(static () => { });
         IsInEndgameDialog = true;
+        skipHint.Show(ForThisGame(SkipEnding));
     }
 
     public void OnOrvexisDeathReformComplete()
@@ -22,7 +26,11 @@ public sealed partial class MasterControlProgram
         audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryEnd);
     }
 
-    public void OnGameCompleted() => fadeToBlackOccluderController.Show(ForThisGame(OnFadeToBlackComplete));
+    public void OnGameCompleted()
+    {
+        RecordCampaignFinished();
+        fadeToBlackOccluderController.Show(ForThisGame(OnFadeToBlackComplete));
+    }
 
     private void OnFadeToBlackComplete()
     {
@@ -32,11 +40,25 @@ public sealed partial class MasterControlProgram
 
     private IEnumerator<Wait> ScheduledShowEndGameCpuOrvexis()
     {
-        yield return Wait.Seconds(2);
-        endGameCpuController.ShowOrvexis(ForThisGame(creditsController.ShowForEndGame));
+        yield return Wait.Seconds(END_GAME_CPU_ORVEXIS_DELAY);
+        endGameCpuController.ShowOrvexis(ForThisGame(ShowEndGameCredits));
+    }
+
+    private void ShowEndGameCredits()
+    {
+        // The credits close with their own button and keys.
+        skipHint.Hide();
+        creditsController.ShowForEndGame();
     }
 
     // The scenery calls back at once when it has nothing to fold back (a game started at the
     // closing words, as a playtest does, never saw the final boss fold it away).
     public void BackToMainScreenFromEndGame() => environmentController.FoldBack(BackToMainScreen);
+
+    // The victory is won once the boss is down: a skipped ending still opens its lock.
+    private void SkipEnding()
+    {
+        OnUnlockLockType(LockController.LockType.ORVEXIS);
+        BackToMainScreen();
+    }
 }

@@ -10,8 +10,9 @@ public sealed partial class MasterControlProgram
 {
     public void StartGame()
     {
-        if (startChapter > 1)
-            levelPolicyEnforcer.SkipToChapter(startChapter);
+        var chapter = TakeStartChapter();
+        if (chapter > 1)
+            levelPolicyEnforcer.SkipToChapter(chapter);
         // The final boss's defeat made the last hero immune; a new game's hero can die again.
         nickFury.ClearOrvexisDefeat();
         Action next;
@@ -64,23 +65,49 @@ public sealed partial class MasterControlProgram
             StartTutorial();
     }
 
-    /// <summary>The first game's story: each step runs from the previous step's animation end.</summary>
-    public void StartStoryIntro() => environmentController.FoldAway(ForThisGame(StoryFadeIn));
+    /// <summary>
+    /// The first game's story: each step runs from the previous step's animation end. A press
+    /// held for a second skips the rest, and a skipped story counts as seen.
+    /// </summary>
+    public void StartStoryIntro()
+    {
+        isStoryIntroPlaying = true;
+        skipHint.Show(ForThisGame(SkipStoryIntro));
+        environmentController.FoldAway(ForThisStory(StoryFadeIn));
+    }
 
-    private void StoryFadeIn() => storyHeroController.FadeIn(ForThisGame(StoryBlink));
+    // A step of the story that comes due after a skip (or after its game) does nothing.
+    private Action ForThisStory(Action step) => ForThisGame(() =>
+    {
+        if (isStoryIntroPlaying)
+            step();
+    });
 
-    private void StoryBlink() => storyHeroController.Blink(ForThisGame(StoryZoomOut));
+    private void StoryFadeIn() => storyHeroController.FadeIn(ForThisStory(StoryBlink));
+
+    private void StoryBlink() => storyHeroController.Blink(ForThisStory(StoryZoomOut));
 
     private void StoryZoomOut()
     {
         environmentController.FoldBack(null);
-        storyHeroController.ZoomOut(ForThisGame(StoryDialog));
+        storyHeroController.ZoomOut(ForThisStory(StoryDialog));
     }
 
-    private void StoryDialog() => storyHeroController.ShowDialog(ForThisGame(OnStoryIntroComplete));
+    private void StoryDialog() => storyHeroController.ShowDialog(ForThisStory(OnStoryIntroComplete));
+
+    private void SkipStoryIntro()
+    {
+        if (!isStoryIntroPlaying)
+            return;
+        storyHeroController.Stop();
+        environmentController.FoldBack(null);
+        OnStoryIntroComplete();
+    }
 
     private void OnStoryIntroComplete()
     {
+        isStoryIntroPlaying = false;
+        skipHint.Hide();
         Storage.SetHasSeenStoryIntro(true);
         hasShownStoryIntro = true;
         SpawnHero();
@@ -119,5 +146,6 @@ public sealed partial class MasterControlProgram
         itemProducer!.IsProductionPaused = false;
         levelPolicyEnforcer.OnInitialLevelStarted();
         environmentController.SetCurrentSceneryType(levelPolicyEnforcer.GetCurrentLevelSceneryType());
+        RecordChapterReached();
     }
 }

@@ -1,6 +1,5 @@
 using Awaken.Enemies;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Presentation;
 
@@ -13,6 +12,7 @@ public sealed partial class MasterControlProgram
     {
         // One line a level, so a player's log says where a game was.
         Log.Info($"level {levelPolicyEnforcer.levelState.currentLevel + 1}: {level.GetType().Name}");
+        RecordChapterReached();
         if (level is LevelBuilder.PlayableLevel playable)
         {
             // An empty intro text is still shown, and still holds production while it plays.

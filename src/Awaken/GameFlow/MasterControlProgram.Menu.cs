@@ -1,5 +1,4 @@
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.GameFlow.MainScreen;
 using Awaken.Levels;
@@ -25,15 +24,11 @@ public sealed partial class MasterControlProgram
         }
         else if (clicked == retroActiveOnButton.SceneObject)
         {
-            MainCamera?.GetComponent<CameraController>()?.SetRetroActive(true);
-            retroActiveOnButton.SetSelected(true);
-            retroActiveOffButton.SetSelected(false);
+            SetRetroLook(true);
         }
         else if (clicked == retroActiveOffButton.SceneObject)
         {
-            MainCamera?.GetComponent<CameraController>()?.SetRetroActive(false);
-            retroActiveOnButton.SetSelected(false);
-            retroActiveOffButton.SetSelected(true);
+            SetRetroLook(false);
         }
         else if (clicked == aboutButtonController.SceneObject)
         {
@@ -45,6 +40,10 @@ public sealed partial class MasterControlProgram
             interstitialDialog.SetIconType(InterstitialDialog.IconType.NONE);
             interstitialDialog.SetTexts(PRIVACY_TEXT_1, PRIVACY_TEXT_2);
             interstitialDialog.ShowAndHideAfterDelay(PRIVACY_SECONDS);
+        }
+        else
+        {
+            OnSettingsClick(clicked);
         }
     }
 

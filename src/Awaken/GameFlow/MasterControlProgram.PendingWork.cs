@@ -30,8 +30,10 @@ public sealed partial class MasterControlProgram
     /// Ends everything a game had under way, whatever way it is left: the director's timed
     /// sequences (its own and those it hosts: moves to the next level, glitch-outs, the pause's
     /// end-of-frame step, slow-motion exits, tutorial and ending steps), every callback handed
-    /// out for it, the dialogs' and texts' pending lines and actions, the camera glitch, pause,
-    /// slow motion and world pause, and everything the game put into the world. Called first
+    /// out for it, the dialogs' and texts' pending lines and actions, the story and the skip hint,
+    /// a scenery folded away by the story or the ending, the camera glitch, pause, slow motion
+    /// (with the sound's pitch) and world pause, and everything the game put into the world (the
+    /// final boss's parts too). Called first
     /// by <see cref="BackToMainScreen"/>, which every way out of a game goes through;
     /// <see cref="ResetAllTheThings"/> then restarts the campaign.
     /// </summary>
@@ -67,6 +69,11 @@ public sealed partial class MasterControlProgram
         jetpackTutorial.SceneObject.SetActive(false);
         fireWeaponTutorial.SceneObject.SetActive(false);
         interstitialDialog.HideNow();
+        skipHint.Hide();
+        isStoryIntroPlaying = false;
+        storyHeroController.Stop();
+        // A game left during the story or the ending must not leave the next one folded away.
+        environmentController.FoldBack(null);
         cameraGlitch?.StopGlitch();
         HideBlackoutLayer();
         pauseDialog.Dismiss();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 
 namespace Awaken.GameFlow;

@@ -1,5 +1,4 @@
 using Awaken.Engine.Sequences;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 
 namespace Awaken.GameFlow;

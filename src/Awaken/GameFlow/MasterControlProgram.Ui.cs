@@ -23,9 +23,19 @@ public sealed partial class MasterControlProgram : UiLayer.BackListener
             PauseGame();
     }
 
-    /// <summary>"Back" during play (Esc, Backspace, Start) pauses, as the pause button does.</summary>
+    /// <summary>
+    /// "Back" during play (Esc, Backspace, Start) pauses, as the pause button does; on the main
+    /// screen it asks whether to quit.
+    /// </summary>
     public bool OnBack(UiLayer layer)
     {
+        if (ReferenceEquals(layer, mainScreenController.layer))
+        {
+            if (!mainScreenController.IsShowing)
+                return false;
+            AskToQuit();
+            return true;
+        }
         if (!IsInPlay)
             return false;
         PauseGame();

@@ -3,7 +3,7 @@ using Awaken.Presentation;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.GameFlow.Dialogs;
-using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow.Story;
 using Awaken.Hero;
 using Awaken.Levels;
 using Awaken.GameFlow.MainScreen;
@@ -37,6 +37,8 @@ public sealed partial class MasterControlProgram : Component,
     public bool clearPreferencesOnStart;
     /// <summary>The chapter every game starts at: 1, or a later one for playtesting (--chapter).</summary>
     public int startChapter = 1;
+    /// <summary>Playtesting: when above 0, the hits every final boss takes to die (--final-boss-hits).</summary>
+    public int finalBossHitPoints;
     public AudioController audioController = null!;
     public Vector3 heroStartPosition;
     public SceneObject mainScreen = null!;
@@ -87,6 +89,8 @@ public sealed partial class MasterControlProgram : Component,
     public Template deRezzerTemplate = null!;
     public Template formChangePs = null!;
     public SceneObject blackoutLayer = null!;
+    /// <summary>The "hold to skip" hint under the story and the ending.</summary>
+    public HoldToSkip skipHint = null!;
 
     // ---- owned by the director ----
     internal NickFury nickFury = null!;
@@ -98,6 +102,7 @@ public sealed partial class MasterControlProgram : Component,
     internal bool isGameAbandoned;
     internal bool hasShownTutorial;
     internal bool hasShownStoryIntro;
+    internal bool isStoryIntroPlaying;
     internal float worldPausedTime;
     internal float worldPauseDuration;
     internal int freeCredits;
@@ -192,6 +197,7 @@ public sealed partial class MasterControlProgram : Component,
 
         freeCredits = CONTINUE_RESET_VALUE;
         cameraGlitch = MainCamera?.GetComponent<CameraGlitch2>();
+        InitSettings();
     }
 
     // Debug builds are the development builds; clearing the player's progress is never done in a release.
@@ -219,6 +225,7 @@ public sealed partial class MasterControlProgram : Component,
     protected override void Update()
     {
         UpdateUiInput();
+        UpdateSettingsInFrame();
         nickFury.Tick();
         if (IsWorldPaused)
             UpdateWorldPaused();

@@ -1,5 +1,4 @@
 using Awaken.Engine.Storage;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.GameFlow;

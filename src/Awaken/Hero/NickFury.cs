@@ -4,7 +4,6 @@ using Awaken.Engine.Animation;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 
 namespace Awaken.Hero;
 

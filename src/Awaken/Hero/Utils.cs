@@ -35,20 +35,21 @@ public static partial class Utils
         // A paused hero takes no input: what the player does then is meant for the pause dialog.
         if (director is null || director.IsInEndgameDialog || director.DisableHeroActions || director.IsPaused)
             return;
-        FillInputAction(director.Input, action);
+        FillInputAction(director.Input, action, director.FlyToggle);
     }
 
     /// <summary>
     /// The combining rule itself, on a given snapshot. Input a menu has consumed (a press on a
     /// button, a finger that landed on one, a key that pressed one) is not seen.
+    /// With toggle-fly on, "Fire1" thrusts while the toggle is on instead of while it is held.
     /// </summary>
-    public static void FillInputAction(InputSnapshot input, InputAction action)
+    public static void FillInputAction(InputSnapshot input, InputAction action, FlyToggle? flyToggle = null)
     {
         var fire = false;
         var thrust = false;
         if (!input.TouchSupported)
         {
-            thrust = input.GetButton(InputSnapshot.Fire1);
+            thrust = flyToggle is { Enabled: true } ? flyToggle.IsFlying : input.GetButton(InputSnapshot.Fire1);
             fire = input.GetButton(InputSnapshot.Fire2);
         }
 

@@ -1,6 +1,5 @@
 using Awaken.Engine.Sequences;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 
 namespace Awaken.Levels;

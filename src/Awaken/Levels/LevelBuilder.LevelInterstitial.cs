@@ -1,5 +1,4 @@
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.GameFlow.MainScreen;
 

@@ -1,6 +1,5 @@
 using Awaken.Enemies;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 
 namespace Awaken.Levels;
 

@@ -1,4 +1,3 @@
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 
 namespace Awaken.Levels;

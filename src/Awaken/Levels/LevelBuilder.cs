@@ -1,7 +1,6 @@
 using Awaken.Enemies;
 using Awaken.Engine;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.GameFlow.MainScreen;
 

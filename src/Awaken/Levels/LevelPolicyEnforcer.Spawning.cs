@@ -105,14 +105,14 @@ public sealed partial class LevelPolicyEnforcer
 
     public int RandomInt(int max) => MasterControlProgram.instance!.Random.Range(0, max);
 
-    /// <summary>Appends one form pickup per unlocked form (circle, striker, teardrop), then builds.</summary>
+    /// <summary>Appends one form pickup per form this campaign has (circle, striker, teardrop), then builds.</summary>
     public LevelBuilder.Level AddUnlockedFormPickups(LevelBuilder builder)
     {
-        if (Storage.IsLockTypeUnlocked(GameFlow.MainScreen.LockController.LockType.FORM_CIRCLE))
+        if (HasForm(GameFlow.MainScreen.LockController.LockType.FORM_CIRCLE))
             builder.AddPickupPolicy(pickupCircleForm, 3, 10f, 0.3f, 0.3f);
-        if (Storage.IsLockTypeUnlocked(GameFlow.MainScreen.LockController.LockType.FORM_STRIKER))
+        if (HasForm(GameFlow.MainScreen.LockController.LockType.FORM_STRIKER))
             builder.AddPickupPolicy(pickupStrikerForm, 3, 10f, 0.3f, 0.3f);
-        if (Storage.IsLockTypeUnlocked(GameFlow.MainScreen.LockController.LockType.FORM_TEARDROP))
+        if (HasForm(GameFlow.MainScreen.LockController.LockType.FORM_TEARDROP))
             builder.AddPickupPolicy(pickupTeardropForm, 3, 10f, 0.3f, 0.3f);
         return builder.Build();
     }

@@ -25,6 +25,12 @@ public sealed partial class LevelPolicyEnforcer
         public readonly List<LevelBuilder.Level> levels;
         public int currentLevel;
 
+        /// <summary>Where each chapter's levels begin in <see cref="levels"/>, in order (the first at 0).</summary>
+        public readonly List<int> chapterStarts = [0];
+
+        /// <summary>Forms this campaign gives without their unlock having been played (a game started at a later chapter).</summary>
+        public readonly HashSet<GameFlow.MainScreen.LockController.LockType> grantedForms = [];
+
         public LevelState(List<LevelBuilder.Level> levels) => this.levels = levels;
     }
 
@@ -98,7 +104,8 @@ public sealed partial class LevelPolicyEnforcer
 
     /// <summary>
     /// A new campaign that starts at the first level of <paramref name="chapter"/> (from 1), the
-    /// chapters before it built as playing through them would: for playtesting a late chapter.
+    /// chapters before it built as playing through them would. The forms those chapters award
+    /// are this campaign's to use (their pickups appear), stored as won or not; nothing is stored.
     /// </summary>
     public void SkipToChapter(int chapter)
     {
@@ -107,8 +114,35 @@ public sealed partial class LevelPolicyEnforcer
         Reset();
         for (var c = 1; c < chapter; c++)
         {
+            GrantFormsOf(levelState.chapterStarts[^1]);
             levelState.currentLevel = levelState.levels.Count;
             CreateNextLevels();
+        }
+    }
+
+    /// <summary>The chapter of the current level, from 1.</summary>
+    public int CurrentChapter
+    {
+        get
+        {
+            var starts = levelState.chapterStarts;
+            var chapter = 0;
+            while (chapter < starts.Count && starts[chapter] <= levelState.currentLevel)
+                chapter++;
+            return Math.Max(chapter, 1);
+        }
+    }
+
+    /// <summary>Whether this campaign has the form: won and stored, or given by the chapters it skipped.</summary>
+    public bool HasForm(GameFlow.MainScreen.LockController.LockType form) =>
+        Storage.IsLockTypeUnlocked(form) || levelState.grantedForms.Contains(form);
+
+    private void GrantFormsOf(int firstLevel)
+    {
+        for (var i = firstLevel; i < levelState.levels.Count; i++)
+        {
+            if (levelState.levels[i] is LevelBuilder.LevelInterstitial { LockType: not GameFlow.MainScreen.LockController.LockType.NONE } unlock)
+                levelState.grantedForms.Add(unlock.LockType);
         }
     }
 
@@ -242,6 +276,7 @@ public sealed partial class LevelPolicyEnforcer
     {
         if (levelCreatorIndex >= levelCreators.Count)
             return;
+        levelState.chapterStarts.Add(levelState.levels.Count);
         levelCreators[levelCreatorIndex](levelState.levels);
         levelCreatorIndex += 1;
     }

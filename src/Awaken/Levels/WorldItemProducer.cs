@@ -2,7 +2,6 @@ using Awaken.Enemies;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Physics;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 
 namespace Awaken.Levels;

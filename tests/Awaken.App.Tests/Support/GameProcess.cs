@@ -14,6 +14,8 @@ internal sealed class GameProcess : IDisposable
     public const int SIGINT = 2;
     public const int SIGKILL = 9;
     public const int SIGTERM = 15;
+    public const int SIGCONT = 18;
+    public const int SIGSTOP = 19;
 
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
@@ -22,21 +24,28 @@ internal sealed class GameProcess : IDisposable
     private readonly ConcurrentQueue<string> all = new();
     private int openStreams = 2;
 
-    private GameProcess(string home, IEnumerable<string> args)
+    private GameProcess(string home, IReadOnlyList<string> wrapper, IReadOnlyDictionary<string, string?>? environment, IEnumerable<string> args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        string[] command = [.. wrapper, "dotnet", Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll"), .. args];
+        var info = new ProcessStartInfo(command[0])
         {
             WorkingDirectory = home,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll"));
-        foreach (var a in args)
+        foreach (var a in command[1..])
             info.ArgumentList.Add(a);
         info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(home);
         info.Environment["HOME"] = home;
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+                info.Environment.Remove(name);
+            else
+                info.Environment[name] = value;
+        }
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Receive(e.Data);
         process.ErrorDataReceived += (_, e) => Receive(e.Data);
@@ -47,7 +56,14 @@ internal sealed class GameProcess : IDisposable
 
     public static string ConfigFolder(string home) => Path.Combine(home, "config");
 
-    public static GameProcess Start(string home, params string[] args) => new(home, args);
+    public static GameProcess Start(string home, params string[] args) => new(home, [], null, args);
+
+    /// <summary>The game started through a wrapper command (<see cref="Unprivileged.Prefix"/>), which execs it in its place.</summary>
+    public static GameProcess StartWrapped(IReadOnlyList<string> wrapper, string home, params string[] args) => new(home, wrapper, null, args);
+
+    /// <summary>The game with these environment entries changed (null removes one): another display, say.</summary>
+    public static GameProcess StartWith(IReadOnlyDictionary<string, string?> environment, string home, params string[] args) =>
+        new(home, [], environment, args);
 
     public int Id => process.Id;
 

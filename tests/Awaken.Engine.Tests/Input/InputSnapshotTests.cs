@@ -28,7 +28,8 @@ public class InputSnapshotTests
     [InlineData(Key.Space, "Fire1")]
     [InlineData(Key.Up, "Fire1")]
     [InlineData(Key.Enter, "Fire2")]
-    [InlineData(Key.RightControl, "Fire2")]
+    [InlineData(Key.K, "Fire2")]
+    [InlineData(Key.P, "Cancel")]
     [InlineData(Key.Escape, "Cancel")]
     [InlineData(Key.Backspace, "Cancel")]
     public void A_bound_key_holds_its_virtual_button_and_no_other(Key key, string button)

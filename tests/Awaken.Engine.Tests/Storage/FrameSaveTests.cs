@@ -36,6 +36,26 @@ public class FrameSaveTests
     }
 
     [Fact]
+    public void A_frames_settings_changes_reach_their_own_file_at_its_end()
+    {
+        using var progress = new StoreKit();
+        using var settings = new StoreKit();
+        using var host = new HeadlessHost(new GameHostOptions { Seed = 1, RethrowComponentErrors = true, Preferences = progress.Open(), Settings = settings.Open() });
+        host.RegisterScene("test", scene => scene.CreateObject("game").AddComponent(new EachFrame((_, frame) =>
+        {
+            if (frame == 2)
+                scene.Host.Settings.SetInt("retroLook", 0);
+        })));
+        host.LoadScene("test");
+
+        host.Step(2);
+
+        // Read while the host runs: a kill now must not lose the change.
+        Assert.Equal(0, settings.Open().GetInt("retroLook", 1));
+        Assert.False(File.Exists(progress.FilePath));
+    }
+
+    [Fact]
     public void A_frame_that_fails_still_saves_what_it_changed_before_failing()
     {
         using var kit = new StoreKit();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Awaken.GameFlow.WarpIn;

@@ -38,6 +38,9 @@ public class CampaignRunTests
             scene.Host.ActiveScene!.FindComponents(all);
             foreach (var bot in all)
             {
+                // The calm Orvexis of the ending is scenery, not a bot in play.
+                if (bot is OrvexisController { IsIdleMode: true })
+                    continue;
                 if (!bot.IsDead)
                 {
                     // Near the spawn point: a frame's flight, or a knock from the last bot's flying parts.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Awaken.Enemies;
-using Awaken.GameFlow.StandIns;
 using Awaken.Presentation;
 using Awaken.Levels;
 using Awaken.Tests.Support;

@@ -1,6 +1,5 @@
 using Awaken.Enemies;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Presentation;
 using Awaken.Tests.Support;

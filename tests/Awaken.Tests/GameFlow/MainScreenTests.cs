@@ -4,7 +4,6 @@ using Awaken.Engine.Animation;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
 using Awaken.GameFlow.MainScreen;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.WarpIn;
 using Awaken.Tests.Support;
 using Icon = Awaken.Levels.InterstitialDialog.IconType;
@@ -214,7 +213,10 @@ public class MainScreenTests
     [InlineData("DDR", "retro-off-button")]
     [InlineData("DDD", "about-button")]
     [InlineData("DDRD", "privacy-button")]
-    [InlineData("R", "lock-FORM_TEARDROP")]
+    [InlineData("R", "settings-button")]
+    [InlineData("L", "chapters-button")]
+    [InlineData("RD", "lock-ORVEXIS")]
+    [InlineData("RU", "quit-button")]
     [InlineData("DU", "start-button")]
     public void TheKeysMoveTheFocusOverTheMainScreensButtonsAndLocks(string moves, string focused)
     {

@@ -70,6 +70,8 @@ public class PauseDialogTests
         {
             scene.Player.Tap(PadButton.DPadDown);
             scene.Host.Step(2);
+            scene.Player.Tap(PadButton.DPadDown);
+            scene.Host.Step(2);
             Assert.True(d.pauseDialog.backToMainButton!.IsFocused);
         }
         scene.Player.Tap(PadButton.Start);
@@ -85,6 +87,9 @@ public class PauseDialogTests
         scene.StartPlaying();
         var d = scene.Director;
         scene.Player.Tap(Key.Escape);
+        scene.Host.Step(2);
+        // Past SETTINGS.
+        scene.Player.Tap(Key.Down);
         scene.Host.Step(2);
         scene.Player.Tap(Key.Down);
         scene.Host.Step(2);

@@ -88,4 +88,17 @@ public sealed class SplashTests : IDisposable
         Assert.True(host.RunUntil(() => Active == GameScene.NAME, (int)(TavistrelController.FALLBACK_SECONDS * 60)));
         Assert.InRange(host.Time.UnscaledTimeSinceStart, TavistrelController.FALLBACK_SECONDS, TavistrelController.FALLBACK_SECONDS + 0.05f);
     }
+    [Fact]
+    public void F11_switches_the_window_during_the_splash_and_the_settings_apply_before_the_game()
+    {
+        host.Settings.SetInt(Awaken.GameFlow.Settings.SoundSettings.VolumeKey(Awaken.GameFlow.Settings.SoundSettings.Channel.MASTER), 5);
+        var splash = StartSplash();
+        Assert.Equal(0.25f, host.Mixer.GetGroupGain(Engine.Audio.AudioMixer.MasterGroup), 1e-4f);
+        host.Player.Tap(Key.F11);
+        host.Step();
+
+        Assert.Equal(WindowMode.Fullscreen, host.Window.Mode);
+        Assert.Equal(SplashScene.NAME, Active);
+        Assert.NotNull(splash);
+    }
 }

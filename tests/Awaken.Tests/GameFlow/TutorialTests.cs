@@ -51,7 +51,7 @@ public class TutorialTests
 
     [Theory]
     [InlineData(Key.Space)]
-    [InlineData(Key.W)]
+    [InlineData(Key.Up)]
     public void FlyingAlreadyHeldWhenTheJetpackHintAppearsFinishesItAtOnce(Key fly)
     {
         using var scene = StartTutorial();

@@ -3,7 +3,6 @@ using Awaken.Assets.Ui;
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
 using Awaken.GameFlow.WarpIn;
@@ -37,6 +36,9 @@ public class UiInputTests
         d.retroActiveOffButton.SceneObject.SetActive(false);
         d.aboutButtonController.SceneObject.SetActive(false);
         d.privacyButton.SceneObject.SetActive(false);
+        d.chaptersButton!.SceneObject.SetActive(false);
+        d.settingsButton!.SceneObject.SetActive(false);
+        d.quitButton!.SceneObject.SetActive(false);
     }
 
     private static DialogButtonController AddButton(GameSceneHost scene, SceneObject parent, string name, Vector2 position,
@@ -180,8 +182,8 @@ public class UiInputTests
         scene.Run(1.5);
         Assert.Equal(0, Warps(scene));
 
-        scene.Player.Tap(Key.Escape);
-        scene.Host.Step(2);
+        d.creditsController.Close();
+        scene.Run(0.5);
         scene.Player.Click(scene.Pixels(start.Transform.Position));
         scene.Host.Step(2);
         scene.Run(1.5);
@@ -325,7 +327,7 @@ public class UiInputTests
         var d = scene.Director;
         d.PauseGame();
         scene.Player.Press(Key.K); // shoot
-        scene.Player.Press(Key.W); // fly
+        scene.Player.Press(PadButton.LeftTrigger); // fly (no menu takes it)
         scene.Run(0.5);
         var action = d.NickFury.HeroController.InputAction;
         Assert.False(action.IsFireActionActive || action.IsThrustActionActive);

@@ -3,7 +3,6 @@ using Awaken.Engine.Physics;
 using System.Numerics;
 using Awaken.Assets.Hero;
 using Awaken.Engine;
-using Awaken.GameFlow.StandIns;
 using Awaken.Hero;
 using Awaken.Tests.Support;
 using Awaken.GameFlow.MainScreen;

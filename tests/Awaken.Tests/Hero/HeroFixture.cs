@@ -1,5 +1,4 @@
 using System.Numerics;
-using Awaken.GameFlow.StandIns;
 using Awaken.Engine;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;

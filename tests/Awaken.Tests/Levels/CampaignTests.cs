@@ -1,5 +1,5 @@
 using System.Globalization;
-using Awaken.GameFlow.StandIns;
+using Awaken.GameFlow;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Icon = Awaken.Levels.InterstitialDialog.IconType;
@@ -188,11 +188,16 @@ public class CampaignTests
 
         enforcer.SkipToChapter(chapter);
 
-        // Nothing is unlocked on the way, so every unlock dialog stays in.
+        // Nothing is stored as unlocked on the way, so every unlock dialog stays in; the forms those
+        // dialogs award are the skipped-to chapter's all the same, and nothing is stored.
         var before = Chapters.Take(chapter - 1).Sum(rows => rows.Length);
         Assert.Equal(before, enforcer.levelState.currentLevel);
         Assert.Equal(before + Chapters[chapter - 1].Length, enforcer.levelState.levels.Count);
-        Assert.Equal(Describe(Chapters[chapter - 1][0], []), Describe(enforcer.CurrentLevel()));
+        var won = Chapters.Take(chapter - 1).SelectMany(rows => rows).Where(r => r.Unlock != Lock.NONE).Select(r => r.Unlock).ToHashSet();
+        Assert.Equal(Describe(Chapters[chapter - 1][0], FormPickups(won)), Describe(enforcer.CurrentLevel()));
+        foreach (var form in won)
+            Assert.False(Storage.IsLockTypeUnlocked(form));
+        Assert.Equal(chapter, enforcer.CurrentChapter);
     }
 
     [Theory]

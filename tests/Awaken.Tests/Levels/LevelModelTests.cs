@@ -1,6 +1,5 @@
 using Awaken.Enemies;
 using Awaken.Engine.Randomness;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 using Loop = Awaken.Presentation.AudioController.BackgroundLoop;

@@ -1,5 +1,4 @@
 using Awaken.Enemies;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.Tests.Support;
 

@@ -66,7 +66,9 @@ public class OutOfWorldTests
             // The hazard places itself at the left of the screen when it appears.
             if (kind == "de-rez hazard")
                 continue;
-            data.Add(kind, FarLeft);
+            // The final boss is held at the left edge of its arena (x = 0), from wherever it is.
+            if (kind != "final boss")
+                data.Add(kind, FarLeft);
             data.Add(kind, FarRight);
         }
         return data;

@@ -4,7 +4,6 @@ using Awaken.Assets;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.StandIns;
 using Awaken.Levels;
 using Awaken.GameFlow.MainScreen;
 using Awaken.Presentation;
@@ -26,16 +25,17 @@ public sealed class GameSceneHost : IDisposable
     /// <param name="scenery">What the scenery shows from its first frame (a game starts with the mountains).</param>
     public GameSceneHost(bool seenStory = true, bool seenTutorial = true, ulong seed = 1,
         EnvironmentController.SceneryType scenery = EnvironmentController.SceneryType.MOUNTAINS,
-        params LockController.LockType[] unlocked)
+        PreferenceStore? settings = null, params LockController.LockType[] unlocked)
     {
         Preferences = PreferenceStore.InMemory();
+        Settings = settings ?? PreferenceStore.InMemory();
         if (seenStory)
             Preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
         if (seenTutorial)
             Preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
         foreach (var lockType in unlocked)
             Preferences.SetInt(lockType.ToString(), 1);
-        Host = new HeadlessHost(new GameHostOptions { Seed = seed, RethrowComponentErrors = true, Preferences = Preferences });
+        Host = new HeadlessHost(new GameHostOptions { Seed = seed, RethrowComponentErrors = true, Preferences = Preferences, Settings = Settings });
         GameScene.Register(Host);
         Host.LoadScene(GameScene.NAME);
         Director.environmentController.SetCurrentSceneryType(scenery);
@@ -44,6 +44,12 @@ public sealed class GameSceneHost : IDisposable
 
     public HeadlessHost Host { get; }
     public PreferenceStore Preferences { get; }
+
+    /// <summary>The player's settings, apart from the progress.</summary>
+    public PreferenceStore Settings { get; }
+
+    /// <summary>The window the game sees (the headless one: it remembers what it was told).</summary>
+    public HeadlessWindow Window => (HeadlessWindow)Host.Window;
     public MasterControlProgram Director => MasterControlProgram.instance!;
     public LevelPolicyEnforcer Enforcer => Director.levelPolicyEnforcer;
     public WorldItemTracker Tracker => Director.itemTracker;

@@ -12,6 +12,7 @@ public static class AudioBuilder
     public static AudioController Build(Scene scene)
     {
         var root = scene.CreateObject(NAME);
+        AudioMix.Configure(scene.Host.Mixer);
         return root.AddComponent(new AudioController
         {
             sourceA = Source(root, "music-a", AudioMix.MUSIC_A_GROUP),
@@ -43,6 +44,6 @@ public static class AudioBuilder
         });
     }
 
-    private static AudioSource Source(SceneObject root, string name, string group = AudioMixer.MasterGroup) =>
+    private static AudioSource Source(SceneObject root, string name, string group = AudioMix.EFFECTS_GROUP) =>
         root.Scene.CreateObject(name, root).AddComponent(new AudioSource { Group = group });
 }

@@ -41,7 +41,7 @@ public static class GameOverDialogBuilder
         positive.glow = Glow(scene, positive.SceneObject);
         var negative = UiKit.Button(scene, container, "main-screen-button", new Vector2(2.3f, -0.45f), MAIN_SCREEN, sortingBase: SortingBase);
         var gameOver = UiKit.Button(scene, container, "game-over-button", new Vector2(0f, -0.45f), MAIN_SCREEN, sortingBase: SortingBase);
-        var hint = UiKit.HintLine(scene, container, new Vector2(0f, -1.75f), "", SortingBase);
+        var hint = UiKit.HintLine(scene, container, new Vector2(0f, -1.75f), static _ => "", SortingBase);
 
         var dialog = root.AddComponent(new GameOverDialogController
         {
@@ -51,8 +51,8 @@ public static class GameOverDialogBuilder
             labelLarge = large,
             labelSmall = small,
             labelHint = hint,
-            continueHint = UiHints.Line(UiHints.Shoot("continue"), UiHints.Back("main screen")),
-            gameOverHint = UiHints.Line(UiHints.Press("main screen"), UiHints.Back("main screen")),
+            continueHint = k => UiHints.Line(UiHints.Shoot(k, "continue"), UiHints.Back(k, "main screen")),
+            gameOverHint = k => UiHints.Line(UiHints.Press(k, "main screen"), UiHints.Back(k, "main screen")),
         });
         layer.firstFocus = positive;
         root.SetActive(false);

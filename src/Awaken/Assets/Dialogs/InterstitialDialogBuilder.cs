@@ -53,7 +53,7 @@ public static class InterstitialDialogBuilder
 
         var arrow = UiKit.IconButton(scene, root, "down-arrow", ArrowPosition, UiGlyph.Down, ArrowSize, SortingBase + 2);
         // Under the panel, with the arrow, so it shows only while there is a page to turn.
-        UiKit.HintLine(scene, arrow, new Vector2(0f, -PanelSize.Y / 2f - 0.3f) - ArrowPosition, UiHints.Press("next"), SortingBase);
+        UiKit.HintLine(scene, arrow, new Vector2(0f, -PanelSize.Y / 2f - 0.3f) - ArrowPosition, k => UiHints.Press(k, "next"), SortingBase);
         var downArrow = arrow.AddComponent(new DialogButtonController());
         arrow.SetActive(false);
 

@@ -69,7 +69,7 @@ public static class DeRezTemplates
         var idle = HeroParticles.AddChild(root, "idle", Vector2.Zero, EnemyParticles.Idle(Palette.DeRez));
         var activated = HeroParticles.AddChild(root, "activated", Vector2.Zero, EnemyParticles.Idle(Palette.DeRez));
         activated.SceneObject.SetActive(false);
-        var audio = root.Scene.CreateObject("audio", root).AddComponent(new AudioSource { Volume = 0.5f });
+        var audio = root.Scene.CreateObject("audio", root).AddComponent(new AudioSource { Volume = 0.5f, Group = Audio.AudioMix.EFFECTS_GROUP });
         root.AddComponent(new DeRezController
         {
             idleEffect = idle,

@@ -6,7 +6,7 @@ namespace Awaken.Assets.Enemies;
 
 /// <summary>
 /// The enemies' collision layers, next to the hero's: bots 18, their shots 19, their flying parts
-/// 20, the de-rez hazard 21 and the hopper bots' shot detectors 22.
+/// 20, the de-rez hazard 21, the hopper bots' shot detectors 22 and the final boss's shots 23.
 /// </summary>
 public static class EnemyLayers
 {
@@ -15,6 +15,7 @@ public static class EnemyLayers
     public const int PART = 20;
     public const int DEREZ = 21;
     public const int DETECTOR = 22;
+    public const int ORVEXIS_BULLET = 23;
 
     public static void Configure(PhysicsWorld physics)
     {
@@ -35,5 +36,9 @@ public static class EnemyLayers
         // A hopper's detector only notices the hero's shots coming.
         for (var layer = 0; layer < SceneObject.LayerCount; layer++)
             physics.SetLayerCollision(DETECTOR, layer, layer == HeroLayers.HERO_BULLET);
+        // The final boss's shots meet only the hero: the hero cannot shoot them down, and they
+        // fly on over the ground it runs on.
+        for (var layer = 0; layer < SceneObject.LayerCount; layer++)
+            physics.SetLayerCollision(ORVEXIS_BULLET, layer, layer == HeroLayers.HERO);
     }
 }

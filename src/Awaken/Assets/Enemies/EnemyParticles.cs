@@ -15,7 +15,9 @@ public static class EnemyParticles
 
     public static ParticleSystem Hit(Color color) => Burst(16, 0.1f, 0.3f, new FloatRange(2f, 5f), 0.1f, Color.White, color);
 
-    public static ParticleSystem ShotDeath() => Burst(10, 0.1f, 0.3f, new FloatRange(1f, 3f), 0.08f, Color.White, Palette.EnemyBullet);
+    public static ParticleSystem ShotDeath() => ShotDeath(Palette.EnemyBullet);
+
+    public static ParticleSystem ShotDeath(Color color) => Burst(10, 0.1f, 0.3f, new FloatRange(1f, 3f), 0.08f, Color.White, color);
 
     public static ParticleSystem Sparkle() => Burst(18, 0.2f, 0.6f, new FloatRange(1f, 3f), 0.1f, Color.White, Color.White);
 

@@ -51,7 +51,7 @@ internal static class EnemyParts
         HeroParticles.AddChild(root, "death", Vector2.Zero, EnemyParticles.Death(color));
 
     public static AudioSource WeaponAudio(SceneObject root) =>
-        root.Scene.CreateObject("weapon-audio", root).AddComponent(new AudioSource { Volume = WEAPON_VOLUME });
+        root.Scene.CreateObject("weapon-audio", root).AddComponent(new AudioSource { Volume = WEAPON_VOLUME, Group = Audio.AudioMix.EFFECTS_GROUP });
 
     /// <summary>A flung piece: tagged "enemypart" so it hurts the bots it hits, gone in a burst after half a second.</summary>
     public static Template Debris(string name, Sprite sprite, Vector2 size, Color color) => new(name, root =>

@@ -87,7 +87,7 @@ public static class HopperBotTemplates
         EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.6f, 0.1f), HopperBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HopperBoss);
         c.AddComponent<HopperBotBossJumpEvent>();
-        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
+        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f, Group = Audio.AudioMix.EFFECTS_GROUP });
         root.AddComponent(new HopperBotBossController
         {
             hitPoints = BOSS_HIT_POINTS,

@@ -74,7 +74,7 @@ public static class HoverBotTemplates
         EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.45f, -0.35f), HoverBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.HoverBossGuns);
         var thrust = HeroParticles.AddChild(c, ChildPaths.Thrust, new Vector2(0f, -0.42f * s), EnemyParticles.Thrust(Palette.HoverBot, s));
-        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
+        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f, Group = Audio.AudioMix.EFFECTS_GROUP });
         root.AddComponent(new HoverBotBossController
         {
             hitPoints = BOSS_HIT_POINTS,

@@ -68,7 +68,7 @@ public static class TreadBotTemplates
         EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.6f, 0.5f), TreadBotArt.BossGun, 1);
         EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.6f, -0.2f), TreadBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.TreadBossGuns);
-        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f });
+        var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f, Group = Audio.AudioMix.EFFECTS_GROUP });
         root.AddComponent(new TreadBotBossController
         {
             // 12 hits; its readout shows them in binary over its head.

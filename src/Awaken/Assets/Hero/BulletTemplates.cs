@@ -1,3 +1,4 @@
+using Awaken.Assets.Audio;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Audio;
@@ -65,7 +66,7 @@ public static class BulletTemplates
         var (trail, explosion) = Effects(root);
         var flash = HeroParticles.AddChild(root, "spread-flash", Vector2.Zero, HeroParticles.SpreadFlash());
         var audio = root.Scene.CreateObject("spread-audio", root)
-            .AddComponent(new AudioSource { Clip = HeroSounds.SpreadBurst, Volume = 0.5f });
+            .AddComponent(new AudioSource { Clip = HeroSounds.SpreadBurst, Volume = 0.5f, Group = AudioMix.EFFECTS_GROUP });
         root.AddComponent(new BulletSpreadController
         {
             deathParticleSystem = explosion,

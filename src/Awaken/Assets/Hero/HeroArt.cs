@@ -13,25 +13,83 @@ public static class HeroArt
     private static readonly Color Fill = Palette.Hero.WithAlpha(0.25f);
     private const float Line = 0.06f;
 
-    public static readonly Sprite Body = Sprite.Build("hero-body")
-        // jetpack behind the back, with a nozzle
-        .Rect(new Vector2(-0.27f, 0.02f), new Vector2(0.2f, 0.44f), Palette.Hero.WithAlpha(0.35f), 0.05f)
-        .RectOutline(new Vector2(-0.27f, 0.02f), new Vector2(0.2f, 0.44f), Line, Palette.Hero, 0.05f)
-        .Polygon([new(-0.34f, -0.2f), new(-0.2f, -0.2f), new(-0.23f, -0.3f), new(-0.31f, -0.3f)], Palette.HeroCore)
+    /// <summary>The colours of a humanoid drawn in the hero's shapes: the hero's own, or its double's.</summary>
+    public readonly record struct Colors(Color Outline, Color Fill, Color JetpackFill, Color Core);
+
+    public static readonly Colors HeroColors = new(Palette.Hero, Fill, Palette.Hero.WithAlpha(0.35f), Palette.HeroCore);
+
+    // Where the pieces sit on the body, in hero units; the knocked-off parts and the story's
+    // close-up place theirs by the same numbers.
+    public static readonly Vector2 JetpackCenter = new(-0.27f, 0.02f);
+    public static readonly Vector2 JetpackSize = new(0.2f, 0.44f);
+    public static readonly Vector2 HeadCenter = new(0.03f, 0.34f);
+    public const float HEAD_RADIUS = 0.17f;
+    public static readonly Vector2 VisorCenter = new(0.1f, 0.36f);
+    public static readonly Vector2 VisorSize = new(0.12f, 0.06f);
+    public static readonly Vector2 GunCenter = new(0.42f, -0.05f);
+    public static readonly Vector2 GunSize = new(0.34f, 0.1f);
+
+    public static readonly Sprite Body = Humanoid("hero-body", HeroColors);
+
+    /// <summary>
+    /// A small humanoid with a backpack jetpack, about one unit tall at <paramref name="k"/> = 1.
+    /// Larger <paramref name="k"/> draws the same figure bigger (for a close-up that stays sharp);
+    /// the jetpack and the visor can be left out to be drawn as pieces of their own.
+    /// </summary>
+    public static Sprite Humanoid(string name, Colors c, float k = 1f, bool withJetpack = true, bool withVisor = true)
+    {
+        var b = Sprite.Build(name);
+        var line = Line * k;
+        if (withJetpack)
+            DrawJetpack(b, c, k, JetpackCenter * k);
         // torso
-        .Rect(new Vector2(0f, -0.02f), new Vector2(0.34f, 0.42f), Fill, 0.08f)
-        .RectOutline(new Vector2(0f, -0.02f), new Vector2(0.34f, 0.42f), Line, Palette.Hero, 0.08f)
-        // legs
-        .Line(new Vector2(-0.07f, -0.22f), new Vector2(-0.1f, -0.48f), Line, Palette.Hero)
-        .Line(new Vector2(0.07f, -0.22f), new Vector2(0.1f, -0.48f), Line, Palette.Hero)
-        // head with a visor
-        .Circle(new Vector2(0.03f, 0.34f), 0.17f, Fill)
-        .Ring(new Vector2(0.03f, 0.34f), 0.17f, Line, Palette.Hero)
-        .Rect(new Vector2(0.1f, 0.36f), new Vector2(0.12f, 0.06f), Palette.HeroCore, 0.03f)
+        b.Rect(new Vector2(0f, -0.02f) * k, new Vector2(0.34f, 0.42f) * k, c.Fill, 0.08f * k)
+            .RectOutline(new Vector2(0f, -0.02f) * k, new Vector2(0.34f, 0.42f) * k, line, c.Outline, 0.08f * k)
+            // legs
+            .Line(new Vector2(-0.07f, -0.22f) * k, new Vector2(-0.1f, -0.48f) * k, line, c.Outline)
+            .Line(new Vector2(0.07f, -0.22f) * k, new Vector2(0.1f, -0.48f) * k, line, c.Outline)
+            // head
+            .Circle(HeadCenter * k, HEAD_RADIUS * k, c.Fill)
+            .Ring(HeadCenter * k, HEAD_RADIUS * k, line, c.Outline);
+        if (withVisor)
+            b.Rect(VisorCenter * k, VisorSize * k, c.Core, 0.03f * k);
         // arm and gun
-        .Line(new Vector2(0.05f, 0.05f), new Vector2(0.3f, -0.05f), Line, Palette.Hero)
-        .Rect(new Vector2(0.42f, -0.05f), new Vector2(0.34f, 0.1f), Palette.HeroCore, 0.03f)
-        .Glow(0.22f, 0.7f)
+        return b.Line(new Vector2(0.05f, 0.05f) * k, new Vector2(0.3f, -0.05f) * k, line, c.Outline)
+            .Rect(GunCenter * k, GunSize * k, c.Core, 0.03f * k)
+            .Glow(0.22f * k, 0.7f)
+            .Done();
+    }
+
+    // The jetpack behind the back, with its nozzle.
+    private static void DrawJetpack(SpriteBuilder b, Colors c, float k, Vector2 center)
+    {
+        var nozzle = center + new Vector2(0f, -0.22f) * k;
+        b.Rect(center, JetpackSize * k, c.JetpackFill, 0.05f * k)
+            .RectOutline(center, JetpackSize * k, Line * k, c.Outline, 0.05f * k)
+            .Polygon([nozzle + new Vector2(-0.07f, 0f) * k, nozzle + new Vector2(0.07f, 0f) * k,
+                nozzle + new Vector2(0.04f, -0.08f) * k, nozzle + new Vector2(-0.04f, -0.08f) * k], c.Core);
+    }
+
+    /// <summary>The jetpack alone, centred on itself.</summary>
+    public static Sprite JetpackPiece(string name, Colors c, float k = 1f)
+    {
+        var b = Sprite.Build(name);
+        DrawJetpack(b, c, k, Vector2.Zero);
+        return b.Glow(0.15f * k, 0.7f).Done();
+    }
+
+    /// <summary>The head alone, with its visor, centred on itself.</summary>
+    public static Sprite HeadPiece(string name, Colors c) => Sprite.Build(name)
+        .Circle(Vector2.Zero, HEAD_RADIUS, c.Fill)
+        .Ring(Vector2.Zero, HEAD_RADIUS, Line, c.Outline)
+        .Rect(VisorCenter - HeadCenter, VisorSize, c.Core, 0.03f)
+        .Glow(0.18f, 0.7f)
+        .Done();
+
+    /// <summary>The gun alone.</summary>
+    public static Sprite GunPiece(string name, Colors c) => Sprite.Build(name)
+        .Rect(Vector2.Zero, GunSize, c.Core, 0.03f)
+        .Glow(0.15f, 0.7f)
         .Done();
 
     // The fuel bar grows upward from its pivot at the bottom, so scaling y empties it from the top.
@@ -40,23 +98,11 @@ public static class HeroArt
         .Glow(0.1f, 0.6f)
         .Done();
 
-    public static readonly Sprite Head = Sprite.Build("hero-part-head")
-        .Circle(Vector2.Zero, 0.17f, Fill)
-        .Ring(Vector2.Zero, 0.17f, Line, Palette.Hero)
-        .Rect(new Vector2(0.07f, 0.02f), new Vector2(0.12f, 0.06f), Palette.HeroCore, 0.03f)
-        .Glow(0.18f, 0.7f)
-        .Done();
+    public static readonly Sprite Head = HeadPiece("hero-part-head", HeroColors);
 
-    public static readonly Sprite Gun = Sprite.Build("hero-part-gun")
-        .Rect(Vector2.Zero, new Vector2(0.34f, 0.1f), Palette.HeroCore, 0.03f)
-        .Glow(0.15f, 0.7f)
-        .Done();
+    public static readonly Sprite Gun = GunPiece("hero-part-gun", HeroColors);
 
-    public static readonly Sprite Jetpack = Sprite.Build("hero-part-jetpack")
-        .Rect(Vector2.Zero, new Vector2(0.2f, 0.44f), Palette.Hero.WithAlpha(0.35f), 0.05f)
-        .RectOutline(Vector2.Zero, new Vector2(0.2f, 0.44f), Line, Palette.Hero, 0.05f)
-        .Glow(0.15f, 0.7f)
-        .Done();
+    public static readonly Sprite Jetpack = JetpackPiece("hero-part-jetpack", HeroColors);
 
     public static readonly Sprite Shield = Sprite.Build("hero-shield")
         .Ring(Vector2.Zero, 0.72f, 0.05f, Palette.HeroCore.WithAlpha(0.8f))

@@ -1,3 +1,4 @@
+using Awaken.Assets.Audio;
 using System.Numerics;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
@@ -49,9 +50,9 @@ internal static class HeroFormParts
     public static HeroAudioPlayer AudioPlayer(SceneObject root, bool loopThrust = true)
     {
         var thrust = root.Scene.CreateObject("thrust-audio", root)
-            .AddComponent(new AudioSource { Loop = loopThrust, Volume = THRUST_VOLUME });
+            .AddComponent(new AudioSource { Loop = loopThrust, Volume = THRUST_VOLUME, Group = AudioMix.EFFECTS_GROUP });
         var shot = root.Scene.CreateObject("shot-audio", root)
-            .AddComponent(new AudioSource { Volume = SHOT_VOLUME });
+            .AddComponent(new AudioSource { Volume = SHOT_VOLUME, Group = AudioMix.EFFECTS_GROUP });
         return root.AddComponent(new HeroAudioPlayer
         {
             thrustSource = thrust,

@@ -30,17 +30,19 @@ public static class CreditsBuilder
         const int Sorting = UiLayerOrder.DIALOG;
         UiKit.Layer(root, UiLayerOrder.DIALOG, showWhenEnabled: false);
         UiAnimations.Add(root, MainScreenAnimations.Credits);
-        UiKit.Panel(scene, root, "panel", Vector2.Zero, PanelSize, Sorting);
-        UiText.Label(scene, root, "title", new Vector2(0f, 3.1f), "AWAKEN", UiText.Heading.WithColor(Palette.Hero), Sorting + 2);
+        // What rolls up at the end of the game; opened from the main screen it stands still.
+        var roll = scene.CreateObject(ChildPaths.CreditsRoll, root);
+        UiKit.Panel(scene, roll, "panel", Vector2.Zero, PanelSize, Sorting);
+        UiText.Label(scene, roll, "title", new Vector2(0f, 3.1f), "AWAKEN", UiText.Heading.WithColor(Palette.Hero), Sorting + 2);
         var y = 2.1f;
         foreach (var line in Lines)
         {
             if (line.Length > 0)
-                UiText.Label(scene, root, "line", new Vector2(0f, y), line, UiText.Body, Sorting + 2);
+                UiText.Label(scene, roll, "line", new Vector2(0f, y), line, UiText.Body, Sorting + 2);
             y -= 0.62f;
         }
-        var close = UiKit.Button(scene, root, "close-button", new Vector2(0f, -2.35f), "CLOSE", sortingBase: Sorting);
-        UiKit.HintLine(scene, root, new Vector2(0f, -3.4f), UiHints.Line(UiHints.Press("close"), UiHints.Back("close")), Sorting);
+        var close = UiKit.Button(scene, roll, "close-button", new Vector2(0f, -2.35f), "CLOSE", sortingBase: Sorting);
+        UiKit.HintLine(scene, roll, new Vector2(0f, -3.4f), k => UiHints.Line(UiHints.Press(k, "close"), UiHints.Back(k, "close")), Sorting);
         root.GetComponent<UiLayer>()!.firstFocus = close;
         return root.AddComponent(new CreditsController { closeButton = close });
     }

@@ -18,7 +18,7 @@ public static class MainScreenAnimations
     public const string IDLE_STATE = "main-screen-idle";
     public const string OPEN_STATE = "main-screen-open";
     public const float OPEN_SECONDS = 0.35f;
-    public const string LOCKED_STATE = "Locked";
+    public const string LOCKED_STATE = LockController.LOCKED_STATE;
     public const string UNLOCKED_STATE = "Unlocked";
     public const string SPIN_STATE = "Spin";
     public const float SPIN_SECONDS = 0.45f;
@@ -28,18 +28,34 @@ public static class MainScreenAnimations
     private const float LogoAwayY = 8.5f;
     private const float UiAwayY = -9f;
     private const float CornersAwayY = -3f;
+    private const float TopCornersAwayY = 3f;
 
     public static readonly AnimatorController Screen = BuildScreen();
     public static readonly AnimatorController Lock = BuildLock();
-    public static readonly AnimatorController Credits = UiAnimations.ShowDismiss("credits",
-        CreditsController.SHOW_STATE, CreditsController.EXIT_STATE, null, nameof(CreditsController.OnExitComplete));
+    /// <summary>How long the credits take to roll up from under the screen at the end of the game.</summary>
+    public const float CREDITS_ROLL_SECONDS = 3.5f;
+    private const float CreditsRollFromY = -12f;
+
+    public static readonly AnimatorController Credits = BuildCredits();
+
+    // The pop-in and the drop from the menus, and the roll of the game's end: the panel rises
+    // from under the screen, slowing as it comes to rest.
+    private static AnimatorController BuildCredits()
+    {
+        var roll = new AnimationClip(CreditsController.ROLL_STATE, CREDITS_ROLL_SECONDS)
+            .Scale("", (0f, Vector2.One))
+            .PositionY(ChildPaths.CreditsRoll, (0f, CreditsRollFromY), (CREDITS_ROLL_SECONDS, 0f, Ease.OutCubic));
+        return UiAnimations.ShowDismiss("credits", CreditsController.SHOW_STATE, CreditsController.EXIT_STATE, null,
+            nameof(CreditsController.OnExitComplete), more: c => c.State(CreditsController.ROLL_STATE, roll));
+    }
 
     private static AnimatorController BuildScreen()
     {
         var comeOn = new AnimationClip(MainScreenController.RETURN_FROM_GAME_STATE, RETURN_SECONDS)
             .PositionY(ChildPaths.LogoAnchor, (0f, LogoAwayY), (RETURN_SECONDS, LogoRestY, Ease.OutCubic))
             .PositionY(ChildPaths.UiAnchor, (0f, UiAwayY), (RETURN_SECONDS * 0.2f, UiAwayY), (RETURN_SECONDS, 0f, Ease.OutCubic))
-            .PositionY(ChildPaths.CornerAnchor, (0f, CornersAwayY), (RETURN_SECONDS * 0.4f, CornersAwayY), (RETURN_SECONDS, 0f, Ease.OutCubic));
+            .PositionY(ChildPaths.CornerAnchor, (0f, CornersAwayY), (RETURN_SECONDS * 0.4f, CornersAwayY), (RETURN_SECONDS, 0f, Ease.OutCubic))
+            .PositionY(ChildPaths.TopCornerAnchor, (0f, TopCornersAwayY), (RETURN_SECONDS * 0.4f, TopCornersAwayY), (RETURN_SECONDS, 0f, Ease.OutCubic));
         // At launch everything is already in place (the splash came before): the logo switches on
         // with a flicker and the music starts. Coming back from a game plays this first, then the return.
         var open = new AnimationClip(OPEN_STATE, OPEN_SECONDS)
@@ -49,6 +65,7 @@ public static class MainScreenAnimations
             .PositionY(ChildPaths.LogoAnchor, (0f, LogoRestY), (DISMISS_SECONDS, LogoAwayY, Ease.InCubic))
             .PositionY(ChildPaths.UiAnchor, (0f, 0f), (DISMISS_SECONDS, UiAwayY, Ease.InCubic))
             .PositionY(ChildPaths.CornerAnchor, (0f, 0f), (DISMISS_SECONDS * 0.6f, CornersAwayY, Ease.InCubic))
+            .PositionY(ChildPaths.TopCornerAnchor, (0f, 0f), (DISMISS_SECONDS * 0.6f, TopCornersAwayY, Ease.InCubic))
             .Event(DISMISS_SECONDS, nameof(MainScreenController.OnDismissForGameComplete));
         var breathe = new AnimationClip(IDLE_STATE, 4f, loop: true)
             .Scale(ChildPaths.LogoAnchor, (0f, Vector2.One), (2f, new Vector2(1.025f, 1.025f), Ease.InOutQuad), (4f, Vector2.One, Ease.InOutQuad));

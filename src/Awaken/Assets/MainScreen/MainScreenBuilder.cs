@@ -12,9 +12,9 @@ using Awaken.Presentation;
 namespace Awaken.Assets.MainScreen;
 
 /// <summary>
-/// The main screen: the logo, START with its hint, the row of locks and the retro-look pair in a
-/// container that shrinks with the logo, and the credits and privacy buttons kept clear of the
-/// window's edges. Three groups (logo, buttons, corners) that its animations move on and off.
+/// The main screen: the logo, START between CHAPTERS and SETTINGS with the keys' hint, the row of
+/// locks and the retro-look pair in a container that shrinks with the logo, the credits and
+/// privacy buttons in the bottom corners and QUIT in the top right, kept clear of the window's edges. Three groups (logo, buttons, corners) that its animations move on and off.
 /// </summary>
 public static class MainScreenBuilder
 {
@@ -31,6 +31,7 @@ public static class MainScreenBuilder
     private const float CornerX = 8.4f;
     private const float CornerY = -5.05f;
     private const float EdgeMargin = 1.95f;
+    private const float SideButtonX = 3.95f;
 
     public static void Build(Scene scene, MasterControlProgram director, ViewSettings view)
     {
@@ -47,7 +48,9 @@ public static class MainScreenBuilder
         var container = scene.CreateObject("main-ui-container", uiAnchor);
         container.AddComponent(new MainUiContainerScaler { logoController = logoController });
         director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), "START");
-        UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), UiHints.Line(UiHints.Press("start"), $"{UiHints.MOVE}: choose"));
+        director.chaptersButton = UiKit.Button(scene, container, "chapters-button", new Vector2(-SideButtonX, -0.1f), "CHAPTERS", SmallButtonSize);
+        director.settingsButton = UiKit.Button(scene, container, "settings-button", new Vector2(SideButtonX, -0.1f), "SETTINGS", SmallButtonSize);
+        UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), k => UiHints.Line(UiHints.Press(k, "start"), UiHints.Move(k, "choose"), UiHints.Back(k, "quit")));
         director.locksController = BuildLocks(scene, container);
         director.retroActiveOnButton = UiKit.Button(scene, container, "retro-on-button", new Vector2(-1.85f, -3.35f), "RETRO ON",
             SmallButtonSize, selected: view.IsRetroLookOn);
@@ -59,6 +62,10 @@ public static class MainScreenBuilder
         director.aboutButtonController.SceneObject.AddComponent(new ScreenRelativePositioner { leftMinDist = EdgeMargin });
         director.privacyButton = UiKit.Button(scene, corners, "privacy-button", new Vector2(CornerX, CornerY), "PRIVACY", SmallButtonSize);
         director.privacyButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
+        // In a group of its own that leaves upwards (the logo's breathes, and a button must hold still).
+        var topCorner = scene.CreateObject(ChildPaths.TopCornerAnchor, root);
+        director.quitButton = UiKit.Button(scene, topCorner, "quit-button", new Vector2(CornerX, -CornerY), "QUIT", SmallButtonSize);
+        director.quitButton.SceneObject.AddComponent(new ScreenRelativePositioner { rightMinDist = EdgeMargin });
 
         root.AddComponent(new Animator { Controller = MainScreenAnimations.Screen });
         var layer = UiKit.Layer(root, UiLayerOrder.SCREEN, firstFocus: director.gameStartButton);

@@ -16,7 +16,8 @@ public static class ScreenAnchors
     private const float LayoutHalfHeight = 6f;
 
     private static readonly string[] Centered =
-        ["main-screen", "level-intro-text", "interstitial-dialog", "pause-dialog", "game-over-dialog", "credits"];
+        ["main-screen", "level-intro-text", "interstitial-dialog", "pause-dialog", "game-over-dialog", "credits",
+         Settings.SettingsPanelBuilder.NAME, MainScreen.ChapterSelectBuilder.NAME, Dialogs.ConfirmDialogBuilder.NAME];
 
     private static readonly string[] AtTop = ["score-text"];
 

@@ -35,6 +35,7 @@ public static class SplashScene
     public static void Build(Scene scene)
     {
         scene.Rendering.SortingLayers = [RenderSystem.DefaultSortingLayer, GameScene.UiLayer];
+        Settings.SettingsAssets.Apply(scene);
         var camera = scene.CreateObject("main-camera");
         camera.AddComponent(new Camera { OrthographicSize = Camera.DefaultOrthographicSize, BackgroundColor = Palette.Void, IsMain = true });
         var vignette = camera.AddComponent(new ImageEffect { Shader = ImageEffect.Vignette, Order = 0 });

@@ -2,9 +2,11 @@ using System.Numerics;
 using Awaken.Assets.Ui;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
+using Awaken.Engine.Input;
 using Awaken.Engine.Rendering;
 using Awaken.GameFlow;
 using Awaken.GameFlow.Tutorial;
+using Awaken.GameFlow.Ui;
 
 namespace Awaken.Assets.Tutorial;
 
@@ -17,8 +19,15 @@ public static class TutorialHintBuilder
 {
     public const string JETPACK_TEXT = "Tap and hold to fly";
     public const string FIRE_WEAPON_TEXT = "Tap to shoot";
-    public const string JETPACK_KEYS = "keys: Space, W or Up     pad: A\nmouse: hold the button on this half";
-    public const string FIRE_WEAPON_KEYS = "keys: Enter, K or Right Ctrl     pad: X\nmouse: click on this half";
+    /// <summary>The keys, mouse or pad buttons that fly, for the device in use.</summary>
+    public static string JetpackKeys(InputHintKeys keys) => keys.IsPad
+        ? $"pad: hold {keys.Of(InputSnapshot.Fire1, " or ")}"
+        : $"keys: {keys.Of(InputSnapshot.Fire1, " or ")}\nmouse: hold the button on this half";
+
+    /// <summary>The keys, mouse or pad buttons that shoot, for the device in use.</summary>
+    public static string FireWeaponKeys(InputHintKeys keys) => keys.IsPad
+        ? $"pad: {keys.Of(InputSnapshot.Fire2, " or ")}"
+        : $"keys: {keys.Of(InputSnapshot.Fire2, " or ")}\nmouse: click on this half";
     public const string FLASH_STATE = "tutorial-flash";
 
     // Below 3 flashes a second over a large part of the screen, as the art guide asks.
@@ -63,7 +72,8 @@ public static class TutorialHintBuilder
         symbol.Transform.LocalPosition = new Vector2(0f, -0.9f);
         symbol.AddComponent(new SpriteRenderer { Sprite = jetpack ? HoldMark : TapMark, SortingLayer = GameScene.UiLayer, SortingOrder = 5 });
         UiText.Label(scene, words, "text", new Vector2(0f, -2.35f), jetpack ? JETPACK_TEXT : FIRE_WEAPON_TEXT, UiText.Body, 6);
-        UiText.Label(scene, words, "keys", new Vector2(0f, -3.25f), jetpack ? JETPACK_KEYS : FIRE_WEAPON_KEYS, UiText.Hint, 6);
+        var keys = UiText.Label(scene, words, "keys", new Vector2(0f, -3.25f), "", UiText.Hint, 6);
+        UiKit.KeyHint(keys, jetpack ? JetpackKeys : FireWeaponKeys);
 
         root.AddComponent(new Animator { Controller = Flash });
         return root.AddComponent(new TutorialFlasher { type = type });

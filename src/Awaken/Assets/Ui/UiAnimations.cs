@@ -23,10 +23,11 @@ public static class UiAnimations
     /// A state machine with a resting state and the two clips, on the animated object (or the child
     /// at <paramref name="path"/>): <paramref name="showState"/> ends by calling
     /// <paramref name="showCompleteEvent"/> (if any), <paramref name="dismissState"/> shrinks it to
-    /// nothing and ends by calling <paramref name="dismissCompleteEvent"/>.
+    /// nothing and ends by calling <paramref name="dismissCompleteEvent"/>; <paramref name="more"/>
+    /// adds a dialog's own states.
     /// </summary>
     public static AnimatorController ShowDismiss(string name, string showState, string dismissState,
-        string? showCompleteEvent, string dismissCompleteEvent, string path = "")
+        string? showCompleteEvent, string dismissCompleteEvent, string path = "", Action<AnimatorController>? more = null)
     {
         var show = new AnimationClip(showState, SHOW_SECONDS)
             .Scale(path, (0f, ShowFrom), (SHOW_SECONDS * 0.7f, ShowOvershoot, Ease.OutCubic), (SHOW_SECONDS, Vector2.One, Ease.OutQuad));
@@ -40,9 +41,14 @@ public static class UiAnimations
             .State(showState, show)
             .State(dismissState, dismiss)
             .DefaultState(IDLE_STATE);
+        more?.Invoke(controller);
         controller.Validate();
         return controller;
     }
+
+    /// <summary>The pop-in and drop-away of the panels (<see cref="GameFlow.Ui.UiPanel"/>).</summary>
+    public static readonly AnimatorController Panel = ShowDismiss("panel", GameFlow.Ui.UiPanel.SHOW_STATE,
+        GameFlow.Ui.UiPanel.EXIT_STATE, null, nameof(GameFlow.Ui.UiPanel.OnExitComplete));
 
     /// <summary>Puts a menu's state machine on an object, running in real time.</summary>
     public static Animator Add(SceneObject obj, AnimatorController controller) =>

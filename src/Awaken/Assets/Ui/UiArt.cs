@@ -34,6 +34,14 @@ public static class UiArt
         .Glow(0.25f, 0.5f)
         .Done());
 
+    /// <summary>A panel that hides what is under it (one that opens over another dialog).</summary>
+    public static Sprite OpaquePanel(Vector2 size) => Cached(size, 4, static s => Sprite.Build($"ui-panel-opaque-{s.X}x{s.Y}")
+        .Rect(Vector2.Zero, s, Palette.TextOutline, CornerRadius)
+        .RectOutline(Vector2.Zero, s - new Vector2(InnerLineInset * 2f), InnerLineWidth, PanelInnerLine, CornerRadius * 0.6f)
+        .RectOutline(Vector2.Zero, s, FrameWidth, Palette.Hero, CornerRadius)
+        .Glow(0.25f, 0.5f)
+        .Done());
+
     /// <summary>A button's frame at rest.</summary>
     public static Sprite Button(Vector2 size) => Cached(size, 1, static s => Sprite.Build($"ui-button-{s.X}x{s.Y}")
         .Rect(Vector2.Zero, s, ButtonFill, CornerRadius)

@@ -1,24 +1,29 @@
+using Awaken.Engine.Input;
+using Awaken.GameFlow.Ui;
+
 namespace Awaken.Assets.Ui;
 
-/// <summary>The keys' names as the hint lines show them, keyboard first, then the pad.</summary>
+/// <summary>
+/// The hint lines' words, for the device in use: "Enter: start" at the keyboard, "A: start" with a
+/// pad. The hint labels (<see cref="InputHintLabel"/>) make them again when the device changes.
+/// </summary>
 public static class UiHints
 {
-    public const string PRESS = "Enter / A";
-    public const string BACK = "Esc / B";
-    public const string MOVE = "arrows / d-pad";
-    public const string SHOOT = "K / Enter / X";
+    /// <summary>"Enter: start"</summary>
+    public static string Press(InputHintKeys keys, string action) => $"{keys.Press}: {action}";
 
-    /// <summary>"Enter / A: start"</summary>
-    public static string Press(string action) => $"{PRESS}: {action}";
+    /// <summary>"arrows: choose"</summary>
+    public static string Move(InputHintKeys keys, string action) => $"{keys.Move}: {action}";
 
-    /// <summary>"Esc / B: resume"</summary>
-    public static string Back(string action) => $"{BACK}: {action}";
+    /// <summary>"Esc: resume"</summary>
+    public static string Back(InputHintKeys keys, string action) => $"{keys.Back}: {action}";
 
-    /// <summary>"Esc / B / Start: resume"</summary>
-    public static string BackOrStart(string action) => $"{BACK} / Start: {action}";
+    /// <summary>"Esc: resume", or "Start / B: resume" with a pad, whose Start also resumes.</summary>
+    public static string BackOrStart(InputHintKeys keys, string action) =>
+        keys.IsPad ? $"{keys.Of(InputSnapshot.Cancel)}: {action}" : $"{keys.Back}: {action}";
 
-    /// <summary>"K / Enter / X: continue": the shoot keys.</summary>
-    public static string Shoot(string action) => $"{SHOOT}: {action}";
+    /// <summary>"K / Enter: continue": the shoot keys.</summary>
+    public static string Shoot(InputHintKeys keys, string action) => $"{keys.Of(InputSnapshot.Fire2)}: {action}";
 
     /// <summary>Several hints on one line, spaced apart.</summary>
     public static string Line(params string[] hints) => string.Join("     ", hints);

@@ -29,12 +29,22 @@ public static class UiKit
             firstFocus = firstFocus,
         });
 
+    /// <summary>A line of text that starts at its position (the rows of a panel).</summary>
+    public static TextLabel LeftLabel(Scene scene, SceneObject parent, string name, Vector2 position, string text, UiTextStyle style, int sortingBase = 0)
+    {
+        var label = UiText.Label(scene, parent, name, position, text, style, sortingBase + 2);
+        label.Alignment = Engine.Rendering.TextAlignment.Left;
+        return label;
+    }
+
     /// <summary>A dialog's panel: frame, fill and glow, centred on the parent.</summary>
-    public static SpriteRenderer Panel(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, int sortingBase = 0)
+    public static SpriteRenderer Panel(Scene scene, SceneObject parent, string name, Vector2 position, Vector2 size, int sortingBase = 0,
+        bool opaque = false)
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
-        return obj.AddComponent(new SpriteRenderer { Sprite = UiArt.Panel(size), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase });
+        var sprite = opaque ? UiArt.OpaquePanel(size) : UiArt.Panel(size);
+        return obj.AddComponent(new SpriteRenderer { Sprite = sprite, SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase });
     }
 
     /// <summary>
@@ -42,15 +52,16 @@ public static class UiKit
     /// layer that touches nothing, so it never stops a body) and an inactive selection mark.
     /// </summary>
     public static DialogButtonController Button(Scene scene, SceneObject parent, string name, Vector2 position, string label,
-        Vector2? size = null, bool selected = false, int sortingBase = 0)
+        Vector2? size = null, bool selected = false, int sortingBase = 0, UiTextStyle? labelStyle = null)
     {
         var s = size ?? ButtonSize;
+        var style = labelStyle ?? UiText.ButtonLabel;
         var obj = scene.CreateObject(name, parent);
         obj.Layer = MasterControlProgram.IGNORE_COLLISION_LAYER;
         obj.Transform.LocalPosition = position;
         var frame = obj.AddComponent(new SpriteRenderer { Sprite = UiArt.Button(s), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase + 1 });
         obj.AddComponent(new BoxCollider2D { Size = s });
-        var text = UiText.Label(scene, obj, "label", Vector2.Zero, label, UiText.ButtonLabel, sortingBase + 2);
+        var text = UiText.Label(scene, obj, "label", Vector2.Zero, label, style, sortingBase + 2);
 
         var indicator = scene.CreateObject("selected", obj);
         indicator.AddComponent(new SpriteRenderer { Sprite = UiArt.SelectedMark(s), SortingLayer = GameScene.UiLayer, SortingOrder = sortingBase + 1 });
@@ -62,7 +73,7 @@ public static class UiKit
             normalSprite = UiArt.Button(s),
             litSprite = UiArt.LitButton(s),
             label = text,
-            normalTextColor = UiText.ButtonLabel.Color,
+            normalTextColor = style.Color,
             litTextColor = Palette.HeroCore,
         });
         return obj.AddComponent(new DialogButtonController { selectedIndicator = indicator, isSelected = selected });
@@ -94,7 +105,18 @@ public static class UiKit
         return obj;
     }
 
-    /// <summary>A line that tells which keys do what ("Enter: start   Esc: back").</summary>
-    public static TextLabel HintLine(Scene scene, SceneObject parent, Vector2 position, string text, int sortingBase = 0) =>
-        UiText.Label(scene, parent, "hint", position, text, UiText.Hint, sortingBase + 2);
+    /// <summary>
+    /// A line that tells which keys do what ("Enter: start   Esc: back"), for the keyboard or the
+    /// pad, whichever the player used last.
+    /// </summary>
+    public static TextLabel HintLine(Scene scene, SceneObject parent, Vector2 position, Func<InputHintKeys, string> text, int sortingBase = 0)
+    {
+        var label = UiText.Label(scene, parent, "hint", position, "", UiText.Hint, sortingBase + 2);
+        KeyHint(label, text);
+        return label;
+    }
+
+    /// <summary>Makes a label name the keys of the device in use.</summary>
+    public static InputHintLabel KeyHint(TextLabel label, Func<InputHintKeys, string> text) =>
+        label.SceneObject.AddComponent(new InputHintLabel { label = label, compose = text });
 }

@@ -11,6 +11,7 @@ public static class UiText
     public static readonly UiTextStyle Heading = new(40, Palette.Text);
     public static readonly UiTextStyle Body = new(30, Palette.Text);
     public static readonly UiTextStyle ButtonLabel = new(30, Palette.Text);
+    public static readonly UiTextStyle SmallButtonLabel = new(20, Palette.Text);
     public static readonly UiTextStyle Hint = new(20, Palette.Text.WithAlpha(0.75f));
 
     /// <summary>How far the outline reaches beyond the glyphs (about 4 px at 720p).</summary>

@@ -37,8 +37,8 @@ public sealed class GameOverDialogController : Component,
 
     /// <summary>The hint line under the buttons: which keys do what in the layout shown.</summary>
     public TextLabel? labelHint;
-    public string continueHint = "";
-    public string gameOverHint = "";
+    public Func<InputHintKeys, string> continueHint = static _ => "";
+    public Func<InputHintKeys, string> gameOverHint = static _ => "";
 
     // ---- its own ----
     /// <summary>The child "sprite-container", found before the first frame.</summary>
@@ -136,8 +136,7 @@ public sealed class GameOverDialogController : Component,
         gameOverButtonController?.SceneObject.SetActive(!offersContinue);
         if (labelLarge is not null)
             labelLarge.Text = offersContinue ? CONTINUE_TEXT : GAME_OVER_TEXT;
-        if (labelHint is not null)
-            labelHint.Text = offersContinue ? continueHint : gameOverHint;
+        labelHint?.GetComponent<InputHintLabel>()?.SetCompose(offersContinue ? continueHint : gameOverHint);
         if (layer is not null)
             layer.firstFocus = offersContinue ? positiveButtonController : gameOverButtonController;
     }

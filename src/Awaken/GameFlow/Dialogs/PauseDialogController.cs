@@ -5,8 +5,8 @@ using Awaken.GameFlow.Ui;
 namespace Awaken.GameFlow.Dialogs;
 
 /// <summary>
-/// The pause dialog: RESUME and MAIN SCREEN. It pops in when the game pauses and closes at once
-/// on either button. "Back" (Esc, Backspace, B, and Start) resumes, as RESUME does.
+/// The pause dialog: RESUME, SETTINGS and MAIN SCREEN. It pops in when the game pauses and closes
+/// at once on RESUME or MAIN SCREEN; SETTINGS opens the settings panel over it. "Back" (Esc, Backspace, B, and Start) resumes, as RESUME does.
 /// </summary>
 public sealed class PauseDialogController : Component, DialogButtonController.OnClickListener, UiLayer.BackListener
 {
@@ -16,6 +16,9 @@ public sealed class PauseDialogController : Component, DialogButtonController.On
     public DialogButtonController? resumeButton;
     public DialogButtonController? backToMainButton;
 
+    /// <summary>Opens the settings over the dialog, which stays paused under them.</summary>
+    public DialogButtonController? settingsButton;
+
     internal bool isShowing;
 
     public bool IsShowing => isShowing;
@@ -24,6 +27,7 @@ public sealed class PauseDialogController : Component, DialogButtonController.On
     {
         resumeButton?.SetOnClickListener(this);
         backToMainButton?.SetOnClickListener(this);
+        settingsButton?.SetOnClickListener(this);
         var layer = GetComponent<UiLayer>();
         if (layer is not null)
             layer.backListener = this;
@@ -39,6 +43,11 @@ public sealed class PauseDialogController : Component, DialogButtonController.On
     public void OnClick(SceneObject clicked)
     {
         var director = MasterControlProgram.instance;
+        if (settingsButton is not null && clicked == settingsButton.SceneObject)
+        {
+            director?.OpenSettings();
+            return;
+        }
         if (resumeButton is not null && clicked == resumeButton.SceneObject)
             director?.ResumeGame();
         else if (backToMainButton is not null && clicked == backToMainButton.SceneObject)

@@ -6,7 +6,8 @@ namespace Awaken.GameFlow.MainScreen;
 
 /// <summary>
 /// The credits panel, opened by the about button and at the end of the campaign. It pops in each
-/// time it is opened ("credits-show") and leaves with "credits-exit", which ends by calling
+/// time it is opened from the menus ("credits-show"), rolls up from under the screen at the end
+/// of the game ("credits-roll"), and leaves with "credits-exit", which ends by calling
 /// <see cref="OnExitComplete"/>. The close button, Enter on it, and "back" (Esc, B) close it;
 /// closed at the end of the game it also takes the player back to the main screen.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class CreditsController : Component, DialogButtonController.OnClic
 {
     public const string SHOW_STATE = "credits-show";
     public const string EXIT_STATE = "credits-exit";
+    public const string ROLL_STATE = "credits-roll";
 
     public DialogButtonController? closeButton;
 
@@ -79,7 +81,8 @@ public sealed class CreditsController : Component, DialogButtonController.OnClic
         doEndGameDismiss = forEndGame;
         isExiting = false;
         layer?.Show();
-        // Every opening plays the pop-in again, also when it was still on screen.
-        animator?.Play(SHOW_STATE);
+        // Every opening plays its entrance again, also when it was still on screen.
+        var state = forEndGame && animator is not null && animator.HasState(ROLL_STATE) ? ROLL_STATE : SHOW_STATE;
+        animator?.Play(state);
     }
 }

@@ -3,7 +3,6 @@ using Awaken.Levels;
 using Awaken.Engine;
 using Awaken.Engine.Animation;
 using Awaken.Engine.Rendering;
-using Awaken.GameFlow.StandIns;
 
 namespace Awaken.GameFlow.MainScreen;
 
@@ -27,6 +26,9 @@ public sealed class LockController : DialogButtonController, DialogButtonControl
 
     public const string IS_UNLOCKED_PARAMETER = "IsUnlocked";
     public const string SPIN_TRIGGER = "Spin";
+
+    /// <summary>The state of a lock at rest, still locked.</summary>
+    public const string LOCKED_STATE = "Locked";
     public const float ICON_SCALE = 0.75f;
     public const float DIALOG_SECONDS = 3f;
 
@@ -62,6 +64,27 @@ public sealed class LockController : DialogButtonController, DialogButtonControl
         isUnlocked = true;
         if (IsActiveAndEnabled)
             UpdateLockState();
+    }
+
+    /// <summary>
+    /// Locked again (the player reset the progress): the padlock comes back whole and the icon
+    /// goes. The stored entry is the caller's to delete.
+    /// </summary>
+    public void Relock()
+    {
+        isUnlocked = false;
+        animator?.SetBool(IS_UNLOCKED_PARAMETER, false);
+        animator?.Play(LOCKED_STATE);
+        foreach (var path in (ReadOnlySpan<string>)[ChildPaths.SpriteContainerShackle, ChildPaths.SpriteContainerPadlock])
+        {
+            if (Transform.Find(path) is not { } part)
+                continue;
+            part.LocalPosition = Vector2.Zero;
+            if (part.SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
+                sprite.Color = sprite.Color.WithAlpha(1f);
+        }
+        if (icon is not null)
+            icon.Sprite = null;
     }
 
     /// <summary>Only a lock that is still locked spins.</summary>

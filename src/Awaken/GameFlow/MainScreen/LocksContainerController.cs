@@ -30,6 +30,13 @@ public sealed class LocksContainerController : Component
         spinning = StartSequence(SpinNextLock());
     }
 
+    /// <summary>Every lock locked again, as after a reset of the progress.</summary>
+    public void RelockAll()
+    {
+        foreach (var l in locks)
+            l.Relock();
+    }
+
     public void UnlockLockType(LockController.LockType lockType)
     {
         foreach (var lockController in locks)

@@ -1,6 +1,5 @@
 using Awaken.Engine;
 using Awaken.Engine.Animation;
-using Awaken.GameFlow.StandIns;
 using Awaken.GameFlow.Ui;
 using Awaken.Presentation;
 

@@ -17,4 +17,10 @@ public static class UiLayerOrder
 
     /// <summary>The pause dialog: over everything else.</summary>
     public const int PAUSE = 300;
+
+    /// <summary>The panels opened from the menus and from the pause dialog: settings, chapters.</summary>
+    public const int PANEL = 400;
+
+    /// <summary>A yes-or-no question: over the panel that asked it.</summary>
+    public const int CONFIRM = 500;
 }

@@ -40,6 +40,12 @@ public sealed class UiLayerStack
     /// <summary>The target shown as focused (the focus layer's), if any.</summary>
     public UiLayer.Target? FocusedTarget => lit;
 
+    /// <summary>
+    /// While set (a settings slot waits for a key), the layers take no keys and no clicks: the
+    /// panel reads the next press itself. Presses are still kept from the game under the menus.
+    /// </summary>
+    public bool Suspended { get; set; }
+
     /// <summary>Whether the pointer was used more recently than the keys (hover highlights follow it then).</summary>
     public bool IsPointerActive => pointerLast;
 
@@ -81,7 +87,12 @@ public sealed class UiLayerStack
     public void Tick(InputSnapshot input)
     {
         for (var i = 0; i < layers.Count; i++)
-            layers[i].AnsweringThisFrame = IsOnTop(layers[i]);
+            layers[i].AnsweringThisFrame = !Suspended && IsOnTop(layers[i]);
+        if (Suspended)
+        {
+            CapturePresses(input);
+            return;
+        }
         RefreshFocus();
         CapturePresses(input);
         FollowPointer(input);

@@ -17,11 +17,14 @@ public static class WindowRun
 
     private sealed record Pair(string Name, string[] Game, string[] Baseline, string BaselineName);
 
+    // The baseline's window: whatever the player's settings left (fullscreen, another size) is not measured.
+    private static readonly string[] Window = ["--size", "1280x720", "--windowed"];
+
     private static readonly Pair[] Pairs =
     [
-        new("launch", ["--bench", "launch"], ["empty", "--frames", "1"], "bare window"),
-        new("main screen", ["--bench", "main-screen"], ["empty", "--frames", "1320", "--warm-up", "120", "--series"], "empty window"),
-        new("busiest level", ["--bench", "busiest-level"], ["sprites", "--frames", "1320", "--warm-up", "120", "--series"], "2,000 sprites"),
+        new("launch", ["--bench", "launch", .. Window], ["empty", "--frames", "1"], "bare window"),
+        new("main screen", ["--bench", "main-screen", .. Window], ["empty", "--frames", "1320", "--warm-up", "120", "--series"], "empty window"),
+        new("busiest level", ["--bench", "busiest-level", .. Window], ["sprites", "--frames", "1320", "--warm-up", "120", "--series"], "2,000 sprites"),
     ];
 
     // usage: window GAME BASELINE [ROUNDS] [PLOT.png]

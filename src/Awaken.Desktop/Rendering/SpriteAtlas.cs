@@ -207,6 +207,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void Dispose()
     {
         disposed = true;
+        Log.Info($"sprite atlas: {entries.Count} pictures on {pages.Count} pages of {PageSize}x{PageSize}");
         foreach (var page in pages)
             Raylib.UnloadTexture(page.Texture);
         pages.Clear();

@@ -83,7 +83,10 @@ public static class SpriteRasterizer
         [ThreadStatic]
         private static Scratch? current;
 
-        private Vector4[] buffer = [], glow = [], temp = [];
+        // A sprite is at most this many pixels (MaxSide and its margins, squared).
+        private const int MostPixels = (MaxSide + 3) * (MaxSide + 3);
+
+        private Vector4[] buffer = [], glow = [], line = [];
         private float[] coverage = [];
         private bool[] near = [];
 
@@ -96,7 +99,7 @@ public static class SpriteRasterizer
 
         public Vector4[] Glow(int length) => Sized(ref glow, length);
 
-        public Vector4[] Temp(int length) => Sized(ref temp, length);
+        public Vector4[] Line(int length) => Sized(ref line, length);
 
         public float[] Coverage(int length) => Cleared(ref coverage, length);
 
@@ -109,10 +112,13 @@ public static class SpriteRasterizer
             return array;
         }
 
+        // Grown at least twofold (within the largest sprite's size): grown to each larger
+        // sprite's exact size, a scene's baking left a trail of discarded buffers, most of the
+        // garbage it made.
         private static T[] Sized<T>(ref T[] array, int length)
         {
             if (array.Length < length)
-                array = new T[length];
+                array = new T[Math.Max(length, Math.Min(MostPixels, array.Length * 2))];
             return array;
         }
     }
@@ -343,13 +349,14 @@ public static class SpriteRasterizer
         var length = w * h;
         var glow = scratch.Glow(length);
         Array.Copy(buffer, glow, length);
-        var temp = scratch.Temp(length);
+        // Blurred in place, a line at a time: a second picture-sized buffer cost 16 MB for a large sprite.
+        var line = scratch.Line(Math.Max(w, h));
         // Three box blurs approximate a Gaussian whose reach is about the radius.
         var box = Math.Max(1, (int)MathF.Round(radiusPixels / 3f));
         for (var pass = 0; pass < 3; pass++)
         {
-            BoxBlur(glow, temp, w, h, box, horizontal: true);
-            BoxBlur(temp, glow, w, h, box, horizontal: false);
+            BoxBlur(glow, line, w, h, box, horizontal: true);
+            BoxBlur(glow, line, w, h, box, horizontal: false);
         }
         for (var i = 0; i < length; i++)
         {
@@ -360,29 +367,32 @@ public static class SpriteRasterizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxBlur(Vector4[] src, Vector4[] dst, int w, int h, int radius, bool horizontal)
+    private static void BoxBlur(Vector4[] pixels, Vector4[] line, int w, int h, int radius, bool horizontal)
     {
         var lines = horizontal ? h : w;
         var length = horizontal ? w : h;
+        var step = horizontal ? 1 : w;
         var scale = 1f / (2 * radius + 1);
-        for (var line = 0; line < lines; line++)
+        for (var l = 0; l < lines; l++)
         {
+            var start = horizontal ? l * w : l;
+            for (var k = 0; k < length; k++)
+                line[k] = pixels[start + k * step];
             var sum = Vector4.Zero;
-            int Index(int k) => horizontal ? line * w + k : k * w + line;
             for (var k = -radius; k <= radius; k++)
             {
                 if (k >= 0 && k < length)
-                    sum += src[Index(k)];
+                    sum += line[k];
             }
             for (var k = 0; k < length; k++)
             {
-                dst[Index(k)] = sum * scale;
+                pixels[start + k * step] = sum * scale;
                 var outK = k - radius;
                 var inK = k + radius + 1;
                 if (outK >= 0)
-                    sum -= src[Index(outK)];
+                    sum -= line[outK];
                 if (inK < length)
-                    sum += src[Index(inK)];
+                    sum += line[inK];
             }
         }
     }

@@ -159,15 +159,20 @@ internal sealed unsafe class PostProcessChain : IDisposable
         }
         // Render textures are stored upside down; a negative source height flips them back.
         var flipped = new Rectangle(0, 0, width, -height);
+        // The pass writes every pixel opaque: blending would only read what it replaces, a
+        // full-screen read on software GL. (The shader's start flushed the batch; its end draws the quad.)
+        Rlgl.DisableColorBlend();
         if (toScreen)
         {
             Raylib.DrawTexturePro(source.Texture, flipped, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
             PassesRun++;
             return;
         }
         Raylib.DrawTextureRec(source.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         Result = target;
         PassesRun++;

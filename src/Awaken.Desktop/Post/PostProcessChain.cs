@@ -202,7 +202,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         if (variantTried[mask])
             return variants[mask];
         variantTried[mask] = true;
-        var shader = Raylib.LoadShaderFromMemory(null, RetroPass.SourceFor(mask));
+        var shader = Raylib.LoadShaderFromMemory(RetroPass.VertexSourceFor(mask), RetroPass.SourceFor(mask));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("a retro screen shader did not compile on this GPU; the picture is shown without it");

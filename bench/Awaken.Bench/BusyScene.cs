@@ -18,10 +18,12 @@ internal static class BusyScene
     public const int TriggerCount = 20;
     public const int SequenceCount = 20;
 
-    public static HeadlessHost Create()
+    /// <param name="beforeLoad">Called with the host before the scene loads (a recorder starts there).</param>
+    public static HeadlessHost Create(Action<HeadlessHost>? beforeLoad = null)
     {
         var host = new HeadlessHost(new GameHostOptions { Seed = 7, RethrowComponentErrors = true, Preferences = Engine.Storage.PreferenceStore.InMemory() });
         host.RegisterScene("busy", Build);
+        beforeLoad?.Invoke(host);
         host.LoadScene("busy");
         // Past the first frames: Start calls, first contacts, pools grown to their steady size.
         host.Step(240);

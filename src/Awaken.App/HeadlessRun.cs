@@ -2,6 +2,7 @@ using Awaken.App.CommandLine;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 
 namespace Awaken.App;
@@ -11,9 +12,15 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 600;
 
-    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height)
+    /// <param name="output">Where a playthrough's lines go.</param>
+    public static int Run(HeadlessHost host, LaunchOptions options, int width, int height, TextWriter output, ReplayPlayer? replay = null)
     {
-        if (options.Seconds is { } seconds)
+        var code = 0;
+        if (replay is not null)
+            replay.RunToEnd();
+        else if (options.Autopilot)
+            code = PlaythroughRun.Play(host, options, output);
+        else if (options.Seconds is { } seconds)
             host.RunSeconds(seconds);
         else
             host.Step(options.Frames ?? DefaultFrames);
@@ -27,6 +34,6 @@ public static class HeadlessRun
             Log.Info($"screenshot written to {Path.GetFullPath(shot)}");
         }
         Log.Info($"ran {host.Time.FrameCount} frames ({host.Time.TimeSinceStart:F2} s of game time) of '{scene.Name}'");
-        return 0;
+        return code;
     }
 }

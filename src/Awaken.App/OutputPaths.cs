@@ -15,6 +15,7 @@ public static class OutputPaths
             ("--screenshot", options.ScreenshotPath, true),
             ("--state", options.StatePath, false),
             ("--report", options.ReportPath, false),
+            ("--record", options.RecordPath, true),
         ];
         foreach (var (option, path, replaced) in outputs)
         {
@@ -27,6 +28,14 @@ public static class OutputPaths
             {
                 if (outputs[i].Path is { } a && outputs[j].Path is { } b && Path.GetFullPath(a) == Path.GetFullPath(b))
                     return $"{outputs[i].Option} and {outputs[j].Option} both name '{a}': give each its own file";
+            }
+        }
+        if (options.ReplayPath is { } replayed)
+        {
+            foreach (var (option, path, _) in outputs)
+            {
+                if (path is not null && Path.GetFullPath(path) == Path.GetFullPath(replayed))
+                    return $"{option} names '{path}', the recording being replayed: give it another file";
             }
         }
         // A folder that merely cannot be written is the store's to cope with; one that can never be a folder is a typing error.

@@ -60,7 +60,7 @@ public sealed class WindowBench
         return progress;
     }
 
-    public string SceneFor(LaunchOptions options) => Name == Launch ? options.StartScene : GameScene.NAME;
+    public string SceneFor(string startScene) => Name == Launch ? startScene : GameScene.NAME;
 
     /// <summary>Brings the loaded scene to the moment measured; false (with a message) when it never comes.</summary>
     public bool Prepare(GameHost host)

@@ -117,10 +117,20 @@ public static class DesktopRunner
                 cpu.Restart();
                 if (DesktopInput.QuitChordPressed())
                     break;
-                var dt = frames == 0 ? 0 : Raylib.GetFrameTime();
                 window.Track();
-                DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                settings.Script?.Invoke(host.Input, host.Time.FrameCount + 1);
+                double dt;
+                if (settings.Replay is { } replay)
+                {
+                    // The recording's input and frame times play; the keyboard only closes the window.
+                    if (!replay.TryBeginFrame(out dt))
+                        break;
+                }
+                else
+                {
+                    dt = frames == 0 ? 0 : Raylib.GetFrameTime();
+                    DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    settings.Script?.Invoke(host.Input, host.Time.FrameCount + 1);
+                }
                 // The frame is drawn during the host's frame, straight into the window when no
                 // screen pass runs: the drawing block spans it. It is shown before a scene
                 // loading behind it is built (see GameHost.FrameDrawn).

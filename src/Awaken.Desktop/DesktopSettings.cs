@@ -1,5 +1,6 @@
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Input;
+using Awaken.Engine.Replays;
 
 namespace Awaken.Desktop;
 
@@ -33,6 +34,9 @@ public sealed record DesktopSettings
 
     /// <summary>Called with the figures once the last frame is drawn, before the window closes.</summary>
     public Action<FrameTimings>? Finished { get; init; }
+
+    /// <summary>A replay to show: its recorded input and frame times stand in for the devices and the clock.</summary>
+    public ReplayPlayer? Replay { get; init; }
 
     /// <summary>
     /// Where F12 screenshots go, instead of Raylib's habit of the working folder: the pictures

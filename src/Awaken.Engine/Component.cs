@@ -60,6 +60,21 @@ public abstract class Component
     internal bool StartPending { get; set; }
     internal int LiveIndex { get; set; } = -1;
 
+    // Places in the scene's lists of per-frame calls (see FrameCallList).
+    internal FrameCallbacks Callbacks;
+    private int fixedUpdateIndex = -1;
+    private int updateIndex = -1;
+    private int lateUpdateIndex = -1;
+
+    internal ref int CallIndex(FrameCallbacks which)
+    {
+        if (which == FrameCallbacks.FixedUpdate)
+            return ref fixedUpdateIndex;
+        if (which == FrameCallbacks.Update)
+            return ref updateIndex;
+        return ref lateUpdateIndex;
+    }
+
     // ---- lifecycle (override in game components) ----
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -107,6 +122,34 @@ public abstract class Component
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
 
     public void StopAllSequences() => Scene.Sequences.StopAll(this);
+
+    // ---- reuse by a template pool (see TemplatePools) ----
+
+    /// <summary>
+    /// Called once on each copy of a pooled template, after its recipe and before its Awake: keep
+    /// what the template set that play may change, so <see cref="ResetForReuse"/> can put it back.
+    /// </summary>
+    protected internal virtual void RememberTemplateState() { }
+
+    /// <summary>
+    /// Called when a copy of a pooled template has been destroyed (after OnDestroy): put every field
+    /// back as the template built it, keeping only buffers worth reusing, so the next Awake finds
+    /// what a fresh copy would. False (the default) means the component cannot be reused, and the
+    /// copy is dropped.
+    /// </summary>
+    protected internal virtual bool ResetForReuse() => false;
+
+    internal void ResetLifecycle(bool enabledAsBuilt)
+    {
+        IsDestroyed = false;
+        HasAwoken = false;
+        HasStarted = false;
+        IsLive = false;
+        StartPending = false;
+        LiveIndex = -1;
+        fixedUpdateIndex = updateIndex = lateUpdateIndex = -1;
+        enabled = enabledAsBuilt;
+    }
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 

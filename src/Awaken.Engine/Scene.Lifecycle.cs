@@ -5,6 +5,9 @@ namespace Awaken.Engine;
 public sealed partial class Scene
 {
     private readonly List<Component?> live = [];
+    private readonly FrameCallList fixedUpdaters = new(FrameCallbacks.FixedUpdate);
+    private readonly FrameCallList updaters = new(FrameCallbacks.Update);
+    private readonly FrameCallList lateUpdaters = new(FrameCallbacks.LateUpdate);
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<SceneObject> destroyQueue = [];
@@ -16,6 +19,9 @@ public sealed partial class Scene
 
     /// <summary>Components that are active and enabled, in the order they became so.</summary>
     internal int LiveCount => live.Count;
+
+    /// <summary>Components active and enabled now (diagnostics).</summary>
+    public int LiveComponentCount => live.Count;
 
     internal void BeginBuild()
     {
@@ -84,6 +90,7 @@ public sealed partial class Scene
     {
         if (newParent is not null && newParent.SceneObject.Scene != this)
             throw new InvalidOperationException("a parent must belong to the same scene");
+        Physics.OnHierarchyChanged();
     }
 
     private void WakeAndEnable(Component c)
@@ -104,6 +111,14 @@ public sealed partial class Scene
         c.IsLive = true;
         c.LiveIndex = live.Count;
         live.Add(c);
+        if (c.Callbacks == FrameCallbacks.None)
+            c.Callbacks = FrameCallbackTable.For(c.GetType());
+        if ((c.Callbacks & FrameCallbacks.FixedUpdate) != 0)
+            fixedUpdaters.Add(c);
+        if ((c.Callbacks & FrameCallbacks.Update) != 0)
+            updaters.Add(c);
+        if ((c.Callbacks & FrameCallbacks.LateUpdate) != 0)
+            lateUpdaters.Add(c);
         if (!c.HasStarted && !c.StartPending)
         {
             c.StartPending = true;
@@ -121,6 +136,9 @@ public sealed partial class Scene
             live[c.LiveIndex] = null;
         c.LiveIndex = -1;
         liveNeedsCompaction = true;
+        fixedUpdaters.Remove(c);
+        updaters.Remove(c);
+        lateUpdaters.Remove(c);
         Invoke(c, static x => x.CallOnDisable());
     }
 
@@ -155,6 +173,9 @@ public sealed partial class Scene
         }
         live.RemoveRange(write, live.Count - write);
         liveNeedsCompaction = false;
+        fixedUpdaters.Compact();
+        updaters.Compact();
+        lateUpdaters.Compact();
     }
 
     /// <summary>Runs the deferred destroys whose time has come (the last step of a frame).</summary>
@@ -199,6 +220,21 @@ public sealed partial class Scene
         DestroyTree(obj);
         obj.Transform.DetachFromParentForDestroy();
         objectsNeedCompaction = true;
+        if (obj.PooledCopy is { } copy && ReferenceEquals(copy.Root, obj))
+        {
+            ForgetDelayedDestroys(copy);
+            Pools.Return(copy);
+        }
+    }
+
+    // A delay asked for in the copy's last life must not reach its next one.
+    private void ForgetDelayedDestroys(PooledCopy copy)
+    {
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (copy.Contains(delayedDestroys[i].Target))
+                delayedDestroys.RemoveAt(i);
+        }
     }
 
     private void DisableTree(SceneObject obj)
@@ -250,8 +286,12 @@ public sealed partial class Scene
         }
         objects.Clear();
         live.Clear();
+        fixedUpdaters.Clear();
+        updaters.Clear();
+        lateUpdaters.Clear();
         pendingStart.Clear();
         Sequences.Clear();
+        Pools.Clear();
         Physics.Dispose();
     }
 

@@ -24,6 +24,7 @@ public sealed partial class Scene
         Physics = new PhysicsWorld(this);
         Animation = new AnimationSystem(this);
         Rendering = new RenderSystem(this);
+        Pools = new TemplatePools(this);
     }
 
     public string Name { get; }
@@ -32,6 +33,9 @@ public sealed partial class Scene
     public AnimationSystem Animation { get; }
     public RenderSystem Rendering { get; }
     public SequenceRunner Sequences { get; }
+
+    /// <summary>Templates whose copies are recycled rather than built anew.</summary>
+    public TemplatePools Pools { get; }
 
     /// <summary>Every object of the scene that is still alive, in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => objects;
@@ -55,8 +59,20 @@ public sealed partial class Scene
         SceneObject root;
         try
         {
-            root = CreateObject(template.CloneName);
-            template.Build(root);
+            var reused = Pools.TryTake(template);
+            if (reused is not null)
+            {
+                root = reused.Root;
+                reused.Revive(objects, pendingWake);
+            }
+            else
+            {
+                var firstComponent = pendingWake.Count;
+                root = CreateObject(template.CloneName);
+                template.Build(root);
+                if (Pools.Wants(template))
+                    _ = new PooledCopy(template, root, pendingWake, firstComponent);
+            }
             if (parent is not null)
                 root.Transform.SetParent(parent.Transform, keepWorldPose: false);
             root.Transform.Position = position;

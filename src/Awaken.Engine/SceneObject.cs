@@ -13,6 +13,9 @@ public sealed class SceneObject
     private readonly List<Component> components = [];
     private int layer;
     private bool activeSelf = true;
+    private string? hashedName;
+    private string? hashedTag;
+    private ulong nameTagHash;
 
     internal SceneObject(Scene scene, string name)
     {
@@ -54,6 +57,25 @@ public sealed class SceneObject
 
     /// <summary>True from the moment destruction was asked for, before it happens.</summary>
     public bool IsDestroyRequested { get; internal set; }
+
+    /// <summary>
+    /// The state hash of the name and tag, made again only when either is another string: a hash
+    /// taken every physics step then reads no text, which in a busy scene is a third of its cost.
+    /// </summary>
+    internal ulong NameTagHash
+    {
+        get
+        {
+            if (!ReferenceEquals(hashedName, Name) || !ReferenceEquals(hashedTag, Tag))
+            {
+                var hash = new Replays.StateHashBuilder(11);
+                hash.Add(Name);
+                hash.Add(Tag);
+                (hashedName, hashedTag, nameTagHash) = (Name, Tag, hash.Finish());
+            }
+            return nameTagHash;
+        }
+    }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -177,4 +199,25 @@ public sealed class SceneObject
     }
 
     internal void MarkDestroyed() => IsAlive = false;
+
+    /// <summary>Set on every object of a copy its template's pool may take back.</summary>
+    internal PooledCopy? PooledCopy { get; set; }
+
+    /// <summary>Back to what the template built, still dead (so old references see it gone) until revived.</summary>
+    internal void RestoreForReuse(string name, string tag, int layerAsBuilt, bool activeAsBuilt)
+    {
+        Name = name;
+        Tag = tag;
+        layer = layerAsBuilt;
+        activeSelf = activeAsBuilt;
+        IsDestroyRequested = false;
+    }
+
+    internal void Revive(bool underConstruction)
+    {
+        IsAlive = true;
+        UnderConstruction = underConstruction;
+        var parent = Transform.Parent;
+        ActiveInHierarchy = activeSelf && (parent is null || parent.SceneObject.ActiveInHierarchy);
+    }
 }

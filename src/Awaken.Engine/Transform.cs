@@ -180,6 +180,21 @@ public sealed class Transform
         MovedSinceBodySync = false;
     }
 
+    /// <summary>A pooled copy taken again: the pose and parent its template gave it, children re-linked by the pool.</summary>
+    internal void RestoreForReuse(Transform? parent, Vector2 position, float rotation, Vector2 scale, int version)
+    {
+        children.Clear();
+        Parent = parent;
+        parent?.children.Add(this);
+        localPosition = position;
+        localRotation = rotation;
+        localScale = scale;
+        world = Matrix3x2.Identity;
+        worldDirty = true;
+        MovedSinceBodySync = true;
+        Version = version;
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?.children.Remove(this);

@@ -21,6 +21,10 @@ public class CommandLineTests
         { "--seed 18446744073709551615", Defaults with { Seed = ulong.MaxValue } },
         { "--reduced-motion", Defaults with { ReducedMotion = true } },
         { "--no-reduced-motion", Defaults with { ReducedMotion = false } },
+        { "--headless --autopilot --seed 7", Defaults with { Headless = true, Autopilot = true, Seed = 7 } },
+        { "--autopilot --immune", Defaults with { Autopilot = true, Immune = true } },
+        { "--record run.rec --seed 4 --chapter 2", Defaults with { RecordPath = "run.rec", Seed = 4, Chapter = 2 } },
+        { "--replay run.rec --headless --state end.txt", Defaults with { ReplayPath = "run.rec", Headless = true, StatePath = "end.txt" } },
     };
 
     [Theory]
@@ -77,6 +81,17 @@ public class CommandLineTests
     [InlineData("--reduced-motion --no-reduced-motion", "--reduced-motion and --no-reduced-motion ask for opposite things: give one of them")]
     [InlineData("--effect glitch._ColorDrift=1", "--effect glitch._ColorDrift=1: the glitch pass's '_ColorDrift' is a pair of numbers, which the game sets itself; --effect sets single numbers")]
     [InlineData("--version --headless", "--version option cannot be combined with other arguments")]
+    [InlineData("--headless --immune", "--immune keeps the autopilot's hero alive: give it with --autopilot")]
+    [InlineData("--replay a.rec --record b.rec", "--record does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay a.rec --seed 3", "--seed does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--chapter 2 --replay a.rec", "--chapter does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay a.rec --headless --seconds 5", "--seconds does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay a.rec --size 800x600", "--size does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay a.rec --reduced-motion", "--reduced-motion does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay a.rec --final-boss-hits 3", "--final-boss-hits does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay a.rec --autopilot", "--autopilot does not go with --replay: the recording decides how its run starts and how long it lasts")]
+    [InlineData("--autopilot --immune --record a.rec", "--immune does not go with --record: a recording holds input, and an immune hero is not input")]
     public void A_bad_command_line_is_refused_with_one_sentence_naming_the_option(string line, string sentence)
     {
         var parsed = LaunchCommand.Parse(Words(line));
@@ -103,9 +118,10 @@ public class CommandLineTests
         Assert.Contains("awaken [options]", output);
         foreach (var option in (string[])["--headless", "--frames <N>", "--seconds <S>", "--seed <N>", "--screenshot <FILE>", "--state <FILE>",
             "--report <FILE>", "--scene <NAME>", "--chapter <N>", "--final-boss-hits <N>", "--no-vsync", "--size <WxH>", "--effect <S.P=V>", "--windowed",
-            "--fullscreen", "--config-dir <DIR>", "--reset-progress", "--version"])
+            "--fullscreen", "--config-dir <DIR>", "--reset-progress", "--record <FILE>", "--replay <FILE>", "--version"])
             Assert.Contains(option, output);
         Assert.Contains("Exit codes: 0 done, 2 a bad option", output);
+        Assert.Contains("5 a replay that differs from its recording", output);
     }
 
     [Fact]

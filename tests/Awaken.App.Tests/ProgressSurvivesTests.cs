@@ -36,6 +36,7 @@ public sealed class ProgressSurvivesTests : IDisposable
     public void A_termination_signal_ends_the_run_cleanly_at_a_frame_boundary(int signal)
     {
         SkipWithoutSignals();
+        Skip.If(GameProcess.IsIgnoredHere(signal), $"signal {signal} is ignored by the test run (started in the background), and so by the game");
         var state = Path.Combine(home.FullName, "state.txt");
         using var game = StartProbe("--state", state);
         Assert.True(game.WaitForLine(ProgressProbeScene.StoredLine), game.Output);

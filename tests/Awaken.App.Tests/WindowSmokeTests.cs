@@ -55,6 +55,25 @@ public class WindowSmokeTests
         Assert.Contains("camera active=True pos=(0.000,0.000) rot=0.0 [Camera,ImageEffect,ImageEffect]", state);
     }
 
+    [SkippableFact]
+    public void A_run_recorded_in_the_window_replays_exactly_headless_and_in_the_window()
+    {
+        using var folder = new TempFolder();
+
+        // The window's own frame times, whatever they were, are part of the recording.
+        var recorded = RunWindow(folder.Path, "--size", $"{Width}x{Height}", "--seconds", "3", "--record", "window.rec");
+        Assert.True(recorded.ExitCode == 0, $"the game exited with {recorded.ExitCode}:\n{recorded.Output}");
+
+        var headless = AppProcess.RunApp(folder.Path, ["--headless", "--replay", "window.rec"]);
+        Assert.True(headless.ExitCode == 0, $"the headless replay exited with {headless.ExitCode}:\n{headless.Output}");
+        Assert.Contains("the replay of 'window.rec' reproduced all ", headless.StdOut);
+
+        var window = RunWindow(folder.Path, "--replay", "window.rec");
+        Assert.True(window.ExitCode == 0, $"the window replay exited with {window.ExitCode}:\n{window.Output}");
+        Assert.Contains("the replay of 'window.rec' reproduced all ", window.StdOut);
+        Assert.Contains($"window: {Width}x{Height}", window.StdOut);
+    }
+
     /// <summary>
     /// The mountains' halves are drawn mirrored as often as not; GL culls faces wound the other way,
     /// so a mirrored sprite must still reach the picture.
@@ -70,6 +89,25 @@ public class WindowSmokeTests
         // ranges rise up to 3 units over the ground's top at y = -4.6.
         var ridges = CountInBand(image, Row(-4.6f + 3f), Row(-4.6f + 0.3f), Column(-3f), Column(6f), IsViolet);
         Assert.True(ridges > 150, $"{ridges} violet pixels of ridge where the halves are mirrored");
+    }
+
+    /// <summary>
+    /// The vignette's colour fringes grow towards the corners, where the main screen's CREDITS
+    /// and PRIVACY sit: they stay narrow enough that the white letters are not drawn three times
+    /// over in red, green and blue.
+    /// </summary>
+    [SkippableFact]
+    public void The_corner_buttons_text_is_not_split_into_its_colours_by_the_fringes()
+    {
+        // The splash, then the main screen at rest.
+        var image = Run(Assets.Splash.SplashScene.NAME, "--seconds", "4");
+
+        // Red on its own where the letters are white: the red image has come away from the others.
+        int SplitRed(int left, int right) =>
+            CountInBand(image, Height * 82 / 100, Height - 1, left, right, p => p.R > 140 && p.G < 80 && p.B < 80);
+        var credits = SplitRed(0, Width * 35 / 100);
+        var privacy = SplitRed(Width * 65 / 100, Width);
+        Assert.True(credits + privacy < 8, $"{credits} pixels of red alone around CREDITS, {privacy} around PRIVACY");
     }
 
     private static RgbaImage RunShowcase(params string[] extra) => Run("showcase", extra);

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Awaken.App.Probes;
+using Awaken.ChildProcesses;
 
 namespace Awaken.SaveKiller;
 
@@ -11,57 +11,38 @@ namespace Awaken.SaveKiller;
 /// log folders in one folder of ours: what it printed, which versions it last reported saved,
 /// the versions it held when its scene ended, and signals sent to it by number.
 /// </summary>
-public sealed partial class ProbeGame : IDisposable
+public sealed class ProbeGame : IDisposable
 {
-    public const int SIGKILL = 9;
-    public const int SIGTERM = 15;
+    public const int SIGKILL = Signals.SIGKILL;
+    public const int SIGTERM = Signals.SIGTERM;
 
-    private readonly Process process;
+    private readonly GameChild process;
     private readonly ConcurrentQueue<string> lines = new();
     private readonly ManualResetEventSlim firstSave = new();
     private (int Progress, int Settings)? saved;
     private (int Progress, int Settings)? final;
 
-    private ProbeGame(Process process) => this.process = process;
-
-    /// <param name="display">The X display to open the window on; null plays headless.</param>
-    public static ProbeGame Start(string appPath, string folder, string? display)
+    private ProbeGame(string appPath, string folder, string? display)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
         string[] args = display is null
             ? [appPath, "--headless", "--scene", SaveProbeScene.Name, "--frames", "100000000"]
             : [appPath, "--scene", SaveProbeScene.Name, "--size", "320x180"];
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        info.Environment["HOME"] = folder;
-        info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(folder);
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(folder, "data");
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        // No sound server of this machine's: one that came and went under a round would be its noise, not the saves'.
-        info.Environment["TMPDIR"] = folder;
-        foreach (var name in (string[])["PULSE_SERVER", "PULSE_RUNTIME_PATH", "PIPEWIRE_REMOTE", "PIPEWIRE_RUNTIME_DIR", "XDG_RUNTIME_DIR"])
-            info.Environment.Remove(name);
-        if (display is null)
-            info.Environment.Remove("DISPLAY");
-        else
-            info.Environment["DISPLAY"] = display;
-        var process = new Process { StartInfo = info };
-        var game = new ProbeGame(process);
-        process.OutputDataReceived += (_, e) => game.Receive(e.Data);
-        process.ErrorDataReceived += (_, e) => game.Receive(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return game;
+        var environment = new Dictionary<string, string?>
+        {
+            ["WAYLAND_DISPLAY"] = null,
+            // No sound server of this machine's: one that came and went under a round would be its noise, not the saves'.
+            ["TMPDIR"] = folder,
+            ["PULSE_SERVER"] = null, ["PULSE_RUNTIME_PATH"] = null, ["PIPEWIRE_REMOTE"] = null, ["PIPEWIRE_RUNTIME_DIR"] = null,
+            ["XDG_RUNTIME_DIR"] = null,
+            ["DISPLAY"] = display,
+        };
+        process = new GameChild(GameChild.StartInfo("dotnet", args, folder, environment), Receive);
     }
 
-    public static string ConfigFolder(string folder) => Path.Combine(folder, "config");
+    /// <param name="display">The X display to open the window on; null plays headless.</param>
+    public static ProbeGame Start(string appPath, string folder, string? display) => new(appPath, folder, display);
+
+    public static string ConfigFolder(string folder) => GameChild.ConfigFolder(folder);
 
     /// <summary>The versions the game last reported saved, or null before its first report.</summary>
     public (int Progress, int Settings)? Saved => saved;
@@ -83,26 +64,15 @@ public sealed partial class ProbeGame : IDisposable
 
     public void Signal(int signal)
     {
-        if (Kill(process.Id, signal) != 0 && !process.HasExited)
+        if (process.Signal(signal) != 0 && !process.HasExited)
             throw new InvalidOperationException($"could not signal the game (errno {Marshal.GetLastPInvokeError()})");
     }
 
     /// <summary>The exit code (128 + the signal for a process a signal ended), or null when it runs past the limit.</summary>
-    public int? WaitForExit(TimeSpan limit)
-    {
-        if (!process.WaitForExit(limit))
-            return null;
-        process.WaitForExit(); // the last of its output
-        return process.ExitCode;
-    }
+    public int? WaitForExit(TimeSpan limit) => process.WaitForExit(limit);
 
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
         process.Dispose();
         firstSave.Dispose();
     }
@@ -133,7 +103,4 @@ public sealed partial class ProbeGame : IDisposable
             ? (progress, settings)
             : null;
     }
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Awaken.ChildProcesses;
 
 namespace Awaken.SaveKiller;
 
@@ -17,33 +18,12 @@ public sealed class XServer : IDisposable
     public string Name { get; }
 
     /// <summary>Xvfb's path, or null when it is not on PATH.</summary>
-    public static string? Find() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(folder => Path.Combine(folder, "Xvfb"))
-            .FirstOrDefault(File.Exists);
+    public static string? Find() => Xvfb.Executable;
 
     public static XServer Start()
     {
-        var info = new ProcessStartInfo(Find() ?? throw new InvalidOperationException("no Xvfb on PATH"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // The server writes the number it chose once it takes connections.
-        foreach (var a in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x360x24"])
-            info.ArgumentList.Add(a);
-        var server = Process.Start(info)!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var number))
-        {
-            server.Kill(entireProcessTree: true);
-            server.Dispose();
-            throw new InvalidOperationException("Xvfb did not report a display within 20 seconds");
-        }
-        return new XServer(server, ":" + number);
+        var (server, name) = Xvfb.Start();
+        return new XServer(server, name);
     }
 
     /// <summary>Kills the server at once, as a crash of the display would.</summary>

@@ -17,8 +17,9 @@ public sealed class LaunchCommand
     public const string ExecutableName = "awaken";
 
     public const string Footer = """
-        Output files are checked before the run. Exit codes: 0 done, 2 a bad option or an output that
-        cannot be written, 3 no display for the window, 4 no OpenGL 3.3 for the window.
+        Output files are checked before the run. Exit codes: 0 done, 2 a bad option, an output that
+        cannot be written or a recording that cannot be replayed, 3 no display for the window, 4 no
+        OpenGL 3.3 for the window, 5 a replay that differs from its recording.
         """;
 
     private readonly Option<bool> headless = FlagOption("--headless", "run without a window or sound (for scripts and machines without a display)");
@@ -31,6 +32,8 @@ public sealed class LaunchCommand
     private readonly Option<string?> scene = NameOption("--scene", "NAME", $"start in another scene: {string.Join(", ", GameScenes.Listed)} (default: {LaunchOptions.DefaultScene}, a short opening, then the game; {GameScene.NAME} is the game at once)");
     private readonly Option<int?> chapter = ValueOption<int>("--chapter", "N", "playtesting: every game starts at chapter N (1 to 8) of the campaign (skips the splash)", OptionValues.PositiveInt);
     private readonly Option<int?> finalBossHits = ValueOption<int>("--final-boss-hits", "N", "playtesting: the final boss dies after N hits (with --chapter 7, the ending comes quickly)", OptionValues.PositiveInt);
+    private readonly Option<bool> autopilot = FlagOption("--autopilot", "the game plays itself from the splash to the credits (headless: one line per level, then a summary); progress and settings stay in memory unless --config-dir is given");
+    private readonly Option<bool> immune = FlagOption("--immune", "with --autopilot: nothing kills the hero (soak runs)");
     private readonly Option<bool> noVSync = FlagOption("--no-vsync", "do not wait for the display between frames (for measuring)");
     private readonly Option<(int Width, int Height)?> size = ValueOption<(int, int)>("--size", "WxH", "window size in pixels (default: the size the window had last, 1280x720 at first)", OptionValues.Size);
     private readonly Option<bool> windowed = FlagOption("--windowed", "open in a window (the default is the mode chosen in the settings)");
@@ -42,6 +45,8 @@ public sealed class LaunchCommand
     private readonly Option<bool> noReducedMotion = FlagOption("--no-reduced-motion", "full glitches and shake again (remembered; the default)");
     private readonly Option<string?> bench = TextOption("--bench", "NAME",
         $"window: measure {string.Join(", ", WindowBench.Names)} (the first frame of a launch; the idle main screen; the 100-kill level of chapter 5, played by script), vsync off, and print the figures", OptionValues.BenchName);
+    private readonly Option<string?> record = FileOption("--record", "record the run (input, frame times, state checks) to FILE, for --replay");
+    private readonly Option<string?> replay = FileOption("--replay", "replay a recording made with --record, checking the state every physics step (window or headless)");
     private readonly Option<List<(string, string, float)>> effects = ListOption<(string, string, float)>(
         "--effect", "S.P=V", "set parameter P of the screen pass S, e.g. --effect vignette.intensity=0.8 (may be repeated)", OptionValues.Effect);
 
@@ -51,8 +56,8 @@ public sealed class LaunchCommand
     {
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
-            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, noVSync, size,
-            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, effects, bench,
+            headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, autopilot, immune, noVSync, size,
+            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, record, replay, effects, bench,
         };
         root.HelpName = ExecutableName;
         scene.CompletionSources.Add(GameScenes.Listed.ToArray());
@@ -63,12 +68,29 @@ public sealed class LaunchCommand
             var modes = (Given(r.GetResult(windowed)) ? 1 : 0) + (Given(r.GetResult(fullscreen)) ? 1 : 0) + (Given(r.GetResult(borderless)) ? 1 : 0);
             if (modes > 1)
                 r.AddError("--windowed, --fullscreen and --borderless ask for different windows: give one of them");
+            if (Given(r.GetResult(immune)) && !Given(r.GetResult(autopilot)))
+                r.AddError("--immune keeps the autopilot's hero alive: give it with --autopilot");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
             if (Given(r.GetResult(bench)) && Given(r.GetResult(headless)))
                 r.AddError("--bench measures the window: it cannot run with --headless");
             if (Given(r.GetResult(bench)) && Given(r.GetResult(seconds)))
                 r.AddError("--bench counts frames, not seconds: give --frames instead of --seconds");
+            // A recording holds input; an immune hero is not input, so its replay would differ.
+            if (Given(r.GetResult(immune)) && Given(r.GetResult(record)))
+                r.AddError("--immune does not go with --record: a recording holds input, and an immune hero is not input");
+            if (!Given(r.GetResult(replay)))
+                return;
+            // The recording says how its run starts and how long it lasts; these would contradict it.
+            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, autopilot, immune, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, bench];
+            foreach (var option in decidedByRecording)
+            {
+                if (Given(r.GetResult(option)))
+                {
+                    r.AddError($"{option.Name} does not go with --replay: the recording decides how its run starts and how long it lasts");
+                    return;
+                }
+            }
         });
         foreach (var option in root.Options)
         {
@@ -108,9 +130,13 @@ public sealed class LaunchCommand
             ScreenshotPath = r.GetValue(screenshot),
             StatePath = r.GetValue(state),
             ReportPath = r.GetValue(report),
+            RecordPath = r.GetValue(record),
+            ReplayPath = r.GetValue(replay),
             Scene = r.GetValue(scene) ?? LaunchOptions.DefaultScene,
             Chapter = r.GetValue(chapter),
             FinalBossHits = r.GetValue(finalBossHits),
+            Autopilot = r.GetValue(autopilot),
+            Immune = r.GetValue(immune),
             VSync = r.GetValue(noVSync) ? false : null,
             Width = given?.Width,
             Height = given?.Height,

@@ -16,6 +16,12 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? StatePath { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>Where to record the run's input and state hashes; null records nothing.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recording to replay instead of taking input; its header decides how the run starts.</summary>
+    public string? ReplayPath { get; init; }
     public string Scene { get; init; } = DefaultScene;
 
     /// <summary>Where the game starts: the splash, which then loads "main".</summary>
@@ -28,6 +34,12 @@ public sealed record LaunchOptions
     public string StartScene => Scene == DefaultScene && (Chapter is not null || FinalBossHits is not null || Effects.Count > 0) ? GameScene.NAME : Scene;
     public int? Chapter { get; init; }
     public int? FinalBossHits { get; init; }
+
+    /// <summary>The game plays itself (the autopilot at the controls).</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>With the autopilot: nothing kills the hero.</summary>
+    public bool Immune { get; init; }
 
     /// <summary>False with --no-vsync; null leaves it to the player's settings (on unless switched off).</summary>
     public bool? VSync { get; init; }

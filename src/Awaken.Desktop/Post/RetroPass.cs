@@ -196,7 +196,13 @@ internal static class RetroPass
         #endif
             vec2 d = uv - 0.5;
         #ifdef VIGNETTE
-            shift += d * dot(d, d) * vignette_chromaticAberration * 0.04;
+            // The fringes grow towards the corners, but no channel moves more than most of a pixel
+            // of a 720p picture: any further and every thin line there is drawn three times, and the
+            // corner buttons' small text stops reading.
+            vec2 fringe = d * dot(d, d) * vignette_chromaticAberration * 0.04;
+            float fringePixels = length(fringe * resolution);
+            float fringeMost = 0.8 * resolution.y / 720.0;
+            shift += fringe * min(1.0, fringeMost / max(fringePixels, 0.0001));
         #endif
         #if defined(GLITCH) || defined(VIGNETTE)
             vec3 c;

@@ -79,6 +79,39 @@ public sealed partial class Animator
     }
 
     /// <summary>
+    /// For another life of a pooled copy: the playback a newly set controller starts with, on the
+    /// arrays already made; the targets are found again at the first update (the path arrays are kept).
+    /// </summary>
+    private void ResetPlayback()
+    {
+        if (compiled is null)
+            return;
+        // The stamps as a new animator has them: no event loop runs across lives.
+        generation = 1;
+        foreach (var l in layers)
+        {
+            l.Version = 0;
+            l.Outgoing = 0;
+            l.OutgoingTime = 0;
+            l.FromState = 0;
+            l.FromTime = 0;
+            l.FadeElapsed = 0f;
+            l.FadeDuration = 0f;
+        }
+        targetsBound = false;
+        Array.Clear(blended);
+        Array.Clear(blendedStamp);
+        Array.Clear(baseValue);
+        Array.Clear(layerPose);
+        Array.Clear(layerPoseStamp);
+        Array.Clear(touched);
+        frameStamp = 0;
+        layerStamp = 0;
+        touchedCount = 0;
+        Rewind();
+    }
+
+    /// <summary>
     /// Back to the entry: every layer in its default state at time 0 (shown, with its events at 0,
     /// in the next update), its default weight, and every parameter at its default. Reuses the arrays.
     /// </summary>

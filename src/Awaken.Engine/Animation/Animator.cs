@@ -192,6 +192,25 @@ public sealed partial class Animator : Component
 
     // ---- lifecycle: the animation system drives the animator while it is live ----
 
+    private (AnimatorController? Controller, float Speed, AnimatorUpdateMode Mode, bool Keep) asBuilt;
+
+    protected internal override void RememberTemplateState() =>
+        asBuilt = (controller, speed, UpdateMode, KeepAnimatorStateOnDisable);
+
+    protected internal override bool ResetForReuse()
+    {
+        var (built, builtSpeed, mode, keep) = asBuilt;
+        speed = builtSpeed;
+        UpdateMode = mode;
+        KeepAnimatorStateOnDisable = keep;
+        warnedNoController = false;
+        if (!ReferenceEquals(controller, built))
+            Controller = built;
+        else
+            ResetPlayback();
+        return true;
+    }
+
     protected override void OnEnable() => Scene.Animation.Register(this);
 
     protected override void OnDisable()

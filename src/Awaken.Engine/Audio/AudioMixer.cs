@@ -435,12 +435,7 @@ public sealed class AudioMixer
                 TransitionTo(snapshot, 0f);
                 RefreshBlockGains(end);
             }
-            if (next.Clip is null || next.MixerIndex < 0)
-                return;
-            var v = next.Voice;
-            v.Start(next.Clip);
-            v.MixedUntil = end;
-            if (offset >= frames)
+            if (StartFollower(next, end) is not { } v || offset >= frames)
                 return;
             var ended = MixVoice(v, next, block[(offset * Channels)..], frames - offset, next.Loop);
             if (ended < 0)
@@ -448,6 +443,18 @@ public sealed class AudioMixer
             offset += ended;
             previous = next;
         }
+    }
+
+    // The voice of a source queued after one that ended, started in the frame that one ended;
+    // null when it has nothing to play.
+    private static Voice? StartFollower(AudioSource next, long end)
+    {
+        if (next.Clip is null || next.MixerIndex < 0)
+            return null;
+        var v = next.Voice;
+        v.Start(next.Clip);
+        v.MixedUntil = end;
+        return v;
     }
 
     // The frame of the block at which the voice's clip ended, or -1 while it plays on.
@@ -634,12 +641,7 @@ public sealed class AudioMixer
         {
             if (snapshot is not null)
                 TransitionTo(snapshot, 0f);
-            if (next.Clip is null || next.MixerIndex < 0)
-                return;
-            var v = next.Voice;
-            v.Start(next.Clip);
-            v.MixedUntil = end;
-            if (offset >= frames)
+            if (StartFollower(next, end) is not { } v || offset >= frames)
                 return;
             var ended = SkipVoice(v, next, frames - offset, next.Loop);
             if (ended < 0)

@@ -203,6 +203,25 @@ public sealed class AudioSource : Component
 
     protected override void OnDestroy() => Silence();
 
+    private (AudioClip? Clip, float Volume, float Pitch, bool Loop, bool PlayOnAwake, string Group) asBuilt;
+
+    protected internal override void RememberTemplateState() => asBuilt = (clip, volume, pitch, Loop, PlayOnAwake, group);
+
+    protected internal override bool ResetForReuse()
+    {
+        (clip, volume, pitch, var loop, var playOnAwake, group) = asBuilt;
+        Loop = loop;
+        PlayOnAwake = playOnAwake;
+        groupIndex = -1;
+        Voice.Reset();
+        MixerIndex = -1;
+        Mixer = null;
+        Follower = null;
+        FollowerSnapshot = null;
+        leader = null;
+        return true;
+    }
+
     internal int GroupIndexIn(AudioMixer mixer)
     {
         if (groupIndex < 0)

@@ -54,6 +54,17 @@ internal sealed class Voice
         ReleaseCursor();
     }
 
+    /// <summary>As a new voice is (a pooled source's next life).</summary>
+    public void Reset()
+    {
+        Halt();
+        Clip = null;
+        Position = 0;
+        VolumeScale = 1f;
+        StartOrder = 0;
+        MixedUntil = -1;
+    }
+
     private void ReleaseCursor()
     {
         if (Cursor is null)

@@ -17,7 +17,9 @@ namespace Awaken.Engine.Hosting;
 public class GameHost : IDisposable
 {
     private readonly Dictionary<string, Action<Scene>> sceneRecipes = new(StringComparer.Ordinal);
+    private readonly List<IInputFeed> inputFeeds = [];
     private SceneLoadOperation? pendingLoad;
+    private IFrameObserver? observer;
     private bool inFrame;
     private volatile bool quitRequested;
 
@@ -47,6 +49,13 @@ public class GameHost : IDisposable
     /// the next scene (the game's, behind the splash) never holds back the frame that asked for it.
     /// </summary>
     public Action? FrameDrawn { get; set; }
+
+    /// <summary>
+    /// Whether a person may be at the controls, watching: the window. A headless host runs for
+    /// scripts and tests, where nobody is, unless one says otherwise.
+    /// </summary>
+    public bool IsInteractive { get; set; } = true;
+
     /// <summary>The window the game runs in; a backend puts its own here when it opens one.</summary>
     public IGameWindow Window { get; set; } = new HeadlessWindow();
     public bool RethrowComponentErrors { get; set; }
@@ -94,10 +103,27 @@ public class GameHost : IDisposable
     /// </summary>
     protected virtual bool CanFinishLoading => true;
 
+    /// <summary>Adds a player that is not a device; feeds run in the order they were added, every frame from the next one on.</summary>
+    public void AddInputFeed(IInputFeed feed)
+    {
+        ArgumentNullException.ThrowIfNull(feed);
+        if (!inputFeeds.Contains(feed))
+            inputFeeds.Add(feed);
+    }
+
+    /// <summary>Takes a feed away; it may remove itself while it feeds.</summary>
+    public void RemoveInputFeed(IInputFeed feed) => inputFeeds.Remove(feed);
+
+    public bool HasInputFeed(IInputFeed feed) => inputFeeds.Contains(feed);
+
     /// <summary>Runs one frame of the given real duration (sanitised and clamped by the clock).</summary>
     public void RunFrame(double realDeltaSeconds)
     {
-        var steps = Time.BeginFrame(realDeltaSeconds);
+        FeedInput();
+        var frameSeconds = GameTime.Sanitize(realDeltaSeconds);
+        // After the other players have pressed: a recording holds what the frame's input was.
+        observer?.FrameStarting(frameSeconds);
+        var steps = Time.BeginFrame(frameSeconds);
         try
         {
             inFrame = true;
@@ -112,6 +138,7 @@ public class GameHost : IDisposable
             Mixer.Update(Time.UnscaledDeltaTime);
             FrameDrawn?.Invoke();
             AdvancePendingLoad(force: false);
+            observer?.FrameEnded();
             Input.BeginFrame();
         }
         finally
@@ -121,6 +148,38 @@ public class GameHost : IDisposable
             Settings.SaveAtFrameEnd();
         }
     }
+
+    // The devices have reported; the other players add theirs before anything reads the input.
+    private void FeedInput()
+    {
+        for (var i = 0; i < inputFeeds.Count; i++)
+        {
+            var feed = inputFeeds[i];
+            feed.Feed(Input);
+            // A feed that took itself away leaves its place to the next one.
+            if (i < inputFeeds.Count && !ReferenceEquals(inputFeeds[i], feed))
+                i--;
+        }
+    }
+
+
+    /// <summary>Whether a recorder or a replay watches this host's frames.</summary>
+    public bool IsObserved => observer is not null;
+
+    internal void Attach(IFrameObserver frameObserver)
+    {
+        if (observer is not null)
+            throw new InvalidOperationException("this host is already being recorded or replayed");
+        observer = frameObserver;
+    }
+
+    internal void Detach(IFrameObserver frameObserver)
+    {
+        if (ReferenceEquals(observer, frameObserver))
+            observer = null;
+    }
+
+    internal void OnPhysicsStepEnded() => observer?.StepEnded();
 
     internal void ReportError(Exception e, Component source)
     {

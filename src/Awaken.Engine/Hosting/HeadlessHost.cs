@@ -12,6 +12,7 @@ public sealed class HeadlessHost : GameHost
     {
         FrameSeconds = frameSeconds;
         Player = new ScriptedPlayer(this);
+        IsInteractive = false;
     }
 
     /// <summary>The scripted keyboard, pad, mouse and window, reported before each frame (before <see cref="Script"/>).</summary>

@@ -94,6 +94,17 @@ internal sealed class ButtonBank
             consumed[i] = false;
     }
 
+    public bool Tapped(int i) => tapped[i];
+
+    /// <summary>Puts a button back exactly as a recording saw it when its frame began.</summary>
+    public void Restore(int i, bool isDown, bool tappedSinceLastFrame, bool isConsumed)
+    {
+        down[i] = isDown;
+        tapped[i] = tappedSinceLastFrame;
+        held[i] = isDown || tappedSinceLastFrame;
+        consumed[i] = isConsumed && held[i];
+    }
+
     public void Consume(int i)
     {
         if (held[i])

@@ -22,6 +22,12 @@ public sealed class BoxCollider2D : Collider2D
         }
     }
 
+    private Vector2 sizeAsBuilt;
+
+    private protected override void RememberShape() => sizeAsBuilt = size;
+
+    private protected override void ResetShape() => size = sizeAsBuilt;
+
     private void Corners(Span<Vector2> c)
     {
         var h = size * 0.5f;
@@ -47,7 +53,7 @@ public sealed class BoxCollider2D : Collider2D
         Span<Vector2> c = stackalloc Vector2[4];
         Corners(c);
         var area = TransformPolygon(c, Offset, m, scratch);
-        ((PolygonShape)shape).Vertices = scratch;
+        SetVertices((PolygonShape)shape, scratch);
         return area;
     }
 

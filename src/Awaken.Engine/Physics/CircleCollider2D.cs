@@ -26,6 +26,12 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
+    private float radiusAsBuilt;
+
+    private protected override void RememberShape() => radiusAsBuilt = radius;
+
+    private protected override void ResetShape() => radius = radiusAsBuilt;
+
     private float ScaledRadius(in Matrix3x2 m) => radius * MaxScale(m);
 
     internal override int PieceCount(in Matrix3x2 m)

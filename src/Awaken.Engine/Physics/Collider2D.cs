@@ -30,7 +30,7 @@ public abstract class Collider2D : Component
     private float bounciness;
     private short collisionGroup;
 
-    internal readonly int Id = Interlocked.Increment(ref lastId);
+    internal int Id = Interlocked.Increment(ref lastId);
 
     // ---- the physics world's bookkeeping (set while the collider is live) ----
     internal PhysicsWorld? World;
@@ -40,6 +40,12 @@ public abstract class Collider2D : Component
     internal Rigidbody2D? HostBody;
     internal ABody? OwnBody;
     internal readonly List<Fixture> Fixtures = new(1);
+    /// <summary>Fixtures taken off a body, kept to be put on the next one (nothing built anew when the collider comes back).</summary>
+    internal readonly List<Fixture> SpareFixtures = new(1);
+    /// <summary>Our own static body once it left the world, for the next time we have no host.</summary>
+    internal ABody? SpareOwnBody;
+    /// <summary>The physics world's hierarchy version when <see cref="HostBody"/> was last looked for.</summary>
+    internal int HostCheckedVersion;
     /// <summary>Collider-local to body-local (scale and the pose relative to the body's object).</summary>
     internal Matrix3x2 ShapeMatrix;
     internal int SyncedVersion;
@@ -123,6 +129,33 @@ public abstract class Collider2D : Component
     /// <summary>The world-space axis-aligned box around the shape, from the object's current transform.</summary>
     public Bounds2D Bounds => ComputeBounds(Transform.WorldMatrix);
 
+    private (bool IsTrigger, Vector2 Offset, float Friction, float Bounciness, short Group) asBuilt;
+
+    protected internal sealed override void RememberTemplateState()
+    {
+        asBuilt = (isTrigger, offset, friction, bounciness, collisionGroup);
+        RememberShape();
+    }
+
+    // A new id too: contact pairs are ordered by it, as they would be for a new collider.
+    protected internal sealed override bool ResetForReuse()
+    {
+        if (Body is not null || WorldIndex >= 0)
+            return false;
+        (isTrigger, offset, friction, bounciness, collisionGroup) = asBuilt;
+        Id = Interlocked.Increment(ref lastId);
+        ResetShape();
+        Fixtures.Clear();
+        ShapeMatrix = default;
+        SyncedVersion = 0;
+        Area = 0f;
+        return true;
+    }
+
+    private protected abstract void RememberShape();
+
+    private protected abstract void ResetShape();
+
     // ---- lifecycle: the physics world takes the collider in and out ----
     protected sealed override void OnEnable() => Scene.Physics.AddCollider(this);
 
@@ -178,6 +211,35 @@ public abstract class Collider2D : Component
             area = -area;
         }
         return area;
+    }
+
+    /// <summary>
+    /// Gives a polygon piece new corners. With as many corners as before they are written in place
+    /// with their edge normals and the mass data worked out again: Aether's setter copies the list
+    /// and wraps a new hull every time, and a collider under a scaling parent is reshaped each step.
+    /// The corners come counter-clockwise and convex from <see cref="TransformPolygon"/>.
+    /// </summary>
+    internal static void SetVertices(PolygonShape shape, AVertices points)
+    {
+        var vertices = shape.Vertices;
+        var normals = shape.Normals;
+        var n = points.Count;
+        if (vertices.Count != n || normals.Count != n)
+        {
+            shape.Vertices = points;
+            return;
+        }
+        for (var i = 0; i < n; i++)
+            vertices[i] = points[i];
+        for (var i = 0; i < n; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1 < n ? i + 1 : 0];
+            var edge = new Vector2(b.X - a.X, b.Y - a.Y);
+            var normal = Vector2.Normalize(new Vector2(edge.Y, -edge.X));
+            normals[i] = new nkast.Aether.Physics2D.Common.Vector2(normal.X, normal.Y);
+        }
+        shape.Density = shape.Density;
     }
 
     internal static Bounds2D BoundsOf(ReadOnlySpan<Vector2> local, Vector2 offset, in Matrix3x2 world)

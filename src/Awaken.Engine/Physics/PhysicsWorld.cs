@@ -60,6 +60,7 @@ public sealed class PhysicsWorld : IDisposable
     private SolverIterations iterations;
     private Vector2 gravity = new(0f, -9.81f);
     private bool needFindContacts;
+    private int hierarchyVersion;
     private bool dispatching;
     private bool disposed;
 
@@ -260,7 +261,24 @@ public sealed class PhysicsWorld : IDisposable
         if (disposed || rb.WorldIndex >= 0)
             return;
         var t = rb.Transform;
-        var body = world.CreateBody(ToAether(t.Position), t.Rotation * Deg2Rad, Rigidbody2D.ToAether(rb.BodyType));
+        var position = ToAether(t.Position);
+        var angle = t.Rotation * Deg2Rad;
+        ABody body;
+        if (rb.SpareBody is { } spare)
+        {
+            // The body of its last time in the world: fixture-free, put back where a new one would be.
+            rb.SpareBody = null;
+            body = spare;
+            body.BodyType = Rigidbody2D.ToAether(rb.BodyType);
+            world.Add(body);
+            body.SetTransformIgnoreContacts(ref position, angle);
+            body.ResetDynamics();
+            body.Awake = true;
+        }
+        else
+        {
+            body = world.CreateBody(position, angle, Rigidbody2D.ToAether(rb.BodyType));
+        }
         rb.InitBody(body);
         rb.World = this;
         body.Enabled = rb.Simulated;
@@ -300,10 +318,14 @@ public sealed class PhysicsWorld : IDisposable
         rb.SaveBodyState();
         RemoveAt(bodies, rb.WorldIndex, static (r, i) => r.WorldIndex = i);
         rb.WorldIndex = -1;
-        // Removing the body ends its contacts (exits are queued) and drops its fixtures at once.
+        // The colliders' fixtures come off first, so they can go onto the colliders' next body;
+        // that and removing the body end the contacts (exits are queued).
+        for (var i = 0; i < rb.Attached.Count; i++)
+            ReleaseFixtures(rb.Attached[i], body);
         world.Remove(body);
         rb.Body = null;
         rb.World = null;
+        rb.SpareBody = body;
         // Its colliders that stay live find a new home (a body further up, or their own).
         for (var i = rb.Attached.Count - 1; i >= 0; i--)
         {
@@ -332,6 +354,9 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     internal void NeedFindContacts() => needFindContacts = true;
+
+    /// <summary>Some object of the scene changed parents: colliders look for their body again at the next sync.</summary>
+    internal void OnHierarchyChanged() => hierarchyVersion++;
 
     internal void SetSimulated(Rigidbody2D rb, bool value)
     {
@@ -493,6 +518,15 @@ public sealed class PhysicsWorld : IDisposable
             body = rb.Body!;
             rb.Attached.Add(c);
         }
+        else if (c.SpareOwnBody is { } spare)
+        {
+            c.SpareOwnBody = null;
+            body = spare;
+            world.Add(body);
+            var p = ToAether(t.Position);
+            body.SetTransformIgnoreContacts(ref p, t.Rotation * Deg2Rad);
+            c.OwnBody = body;
+        }
         else
         {
             body = world.CreateBody(ToAether(t.Position), t.Rotation * Deg2Rad, BodyType.Static);
@@ -501,6 +535,7 @@ public sealed class PhysicsWorld : IDisposable
             c.OwnBody = body;
         }
         c.HostBody = rb;
+        c.HostCheckedVersion = hierarchyVersion;
         c.Body = body;
         c.ShapeMatrix = ComputeShapeMatrix(c, rb);
         c.SyncedVersion = t.Version;
@@ -513,14 +548,12 @@ public sealed class PhysicsWorld : IDisposable
         var body = c.Body;
         if (body is null)
             return;
-        if (c.OwnBody is not null)
+        ReleaseFixtures(c, body); // ends their contacts
+        if (c.OwnBody is { } own)
         {
-            world.Remove(c.OwnBody); // ends its contacts
-        }
-        else if (body.World is not null)
-        {
-            foreach (var f in c.Fixtures)
-                body.Remove(f); // ends its contacts
+            if (own.World is not null)
+                world.Remove(own);
+            c.SpareOwnBody = own;
         }
         var rb = c.HostBody;
         ForgetAttachment(c);
@@ -529,6 +562,21 @@ public sealed class PhysicsWorld : IDisposable
             rb.Attached.Remove(c);
             rb.ApplyMass();
         }
+    }
+
+    /// <summary>Takes the collider's fixtures off the body (ending their contacts) and keeps them for its next one.</summary>
+    private static void ReleaseFixtures(Collider2D c, ABody body)
+    {
+        var fixtures = c.Fixtures;
+        if (body.World is not null)
+        {
+            for (var i = 0; i < fixtures.Count; i++)
+            {
+                body.Remove(fixtures[i]);
+                c.SpareFixtures.Add(fixtures[i]);
+            }
+        }
+        fixtures.Clear();
     }
 
     private static void ForgetAttachment(Collider2D c)
@@ -610,17 +658,29 @@ public sealed class PhysicsWorld : IDisposable
         }
         else
         {
-            foreach (var f in c.Fixtures)
-                body.Remove(f);
-            c.Fixtures.Clear();
+            ReleaseFixtures(c, body);
+            var spares = c.SpareFixtures;
             for (var i = 0; i < count; i++)
             {
-                var shape = c.CreatePiece(i, m, scratch, out var pieceArea);
-                area += pieceArea;
-                if (c.HostBody is null)
-                    shape.Density = 0f; // static: no mass
-                var f = body.CreateFixture(shape);
-                f.Tag = c;
+                Fixture f;
+                if (spares.Count > 0)
+                {
+                    // A fixture of an earlier life, reshaped in place.
+                    f = spares[^1];
+                    spares.RemoveAt(spares.Count - 1);
+                    area += c.UpdatePiece(i, f.Shape, m, scratch);
+                    f.Shape.Density = c.HostBody is null ? 0f : 1f; // also works its mass data out anew
+                    body.Add(f);
+                }
+                else
+                {
+                    var shape = c.CreatePiece(i, m, scratch, out var pieceArea);
+                    area += pieceArea;
+                    if (c.HostBody is null)
+                        shape.Density = 0f; // static: no mass
+                    f = body.CreateFixture(shape);
+                    f.Tag = c;
+                }
                 c.Fixtures.Add(f);
             }
         }
@@ -680,12 +740,19 @@ public sealed class PhysicsWorld : IDisposable
             if (t.Version == c.SyncedVersion)
                 continue;
             c.SyncedVersion = t.Version;
-            var rb = FindHost(c);
-            if (!ReferenceEquals(rb, c.HostBody))
+            var rb = c.HostBody;
+            if (c.HostCheckedVersion != hierarchyVersion)
             {
-                Detach(c);
-                Attach(c);
-                continue;
+                // Only a change of parents somewhere can give a collider another body here (bodies
+                // coming and going re-home their colliders themselves).
+                c.HostCheckedVersion = hierarchyVersion;
+                rb = FindHost(c);
+                if (!ReferenceEquals(rb, c.HostBody))
+                {
+                    Detach(c);
+                    Attach(c);
+                    continue;
+                }
             }
             var m = ComputeShapeMatrix(c, rb);
             if (!NearlyEqual(m, c.ShapeMatrix))

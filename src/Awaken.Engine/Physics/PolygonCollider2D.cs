@@ -38,6 +38,13 @@ public sealed class PolygonCollider2D : Collider2D
     /// <summary>The convex pieces the outline was split into (one for a convex outline of up to 8 points).</summary>
     public int ConvexPieceCount => pieces.Length;
 
+    // The outline arrays are replaced, never changed in place, so keeping the references is enough.
+    private (Vector2[] Points, Vector2[][] Pieces) shapeAsBuilt;
+
+    private protected override void RememberShape() => shapeAsBuilt = (points, pieces);
+
+    private protected override void ResetShape() => (points, pieces) = shapeAsBuilt;
+
     internal override int PieceCount(in Matrix3x2 m)
     {
         var det = MathF.Abs(Determinant(m));
@@ -58,7 +65,7 @@ public sealed class PolygonCollider2D : Collider2D
     internal override float UpdatePiece(int index, Shape shape, in Matrix3x2 m, AVertices scratch)
     {
         var area = TransformPolygon(pieces[index], Offset, m, scratch);
-        ((PolygonShape)shape).Vertices = scratch;
+        SetVertices((PolygonShape)shape, scratch);
         return area;
     }
 

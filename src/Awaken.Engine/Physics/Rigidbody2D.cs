@@ -63,6 +63,9 @@ public sealed class Rigidbody2D : Component
 
     // ---- the physics world's bookkeeping ----
     internal ABody? Body;
+
+    /// <summary>The Aether body once it left the world, taken again when this body comes back.</summary>
+    internal ABody? SpareBody;
     internal int WorldIndex = -1;
     internal readonly List<Collider2D> Attached = [];
     /// <summary>The body pose last written to (or taken from) the transform, in Aether's units.</summary>
@@ -299,6 +302,52 @@ public sealed class Rigidbody2D : Component
     }
 
     internal PhysicsWorld? World { get; set; }
+
+    private Settings asBuilt;
+
+    private struct Settings
+    {
+        public RigidbodyType2D BodyType;
+        public Vector2 Velocity;
+        public float AngularVelocity, Mass, LinearDamping, AngularDamping, GravityScale;
+        public bool FreezeRotation, Simulated, Continuous;
+    }
+
+    protected internal override void RememberTemplateState() => asBuilt = new Settings
+    {
+        BodyType = bodyType, Velocity = velocity, AngularVelocity = angularVelocity, Mass = mass,
+        LinearDamping = linearDamping, AngularDamping = angularDamping, GravityScale = GravityScale,
+        FreezeRotation = freezeRotation, Simulated = simulated, Continuous = continuous,
+    };
+
+    protected internal override bool ResetForReuse()
+    {
+        if (Body is not null)
+            return false;
+        var s = asBuilt;
+        bodyType = s.BodyType;
+        velocity = s.Velocity;
+        angularVelocity = s.AngularVelocity;
+        mass = s.Mass;
+        linearDamping = s.LinearDamping;
+        angularDamping = s.AngularDamping;
+        GravityScale = s.GravityScale;
+        freezeRotation = s.FreezeRotation;
+        simulated = s.Simulated;
+        continuous = s.Continuous;
+        WorldIndex = -1;
+        Attached.Clear();
+        SyncedPosition = default;
+        SyncedRotation = 0f;
+        HasMovePosition = false;
+        MoveTargetPosition = default;
+        HasMoveRotation = false;
+        MoveTargetRotation = 0f;
+        VelocityBeforeMove = default;
+        AngularVelocityBeforeMove = 0f;
+        RestoreVelocityAfterStep = false;
+        return true;
+    }
 
     protected override void OnEnable() => Scene.Physics.AddBody(this);
 

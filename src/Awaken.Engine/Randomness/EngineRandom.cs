@@ -71,6 +71,23 @@ public sealed class EngineRandom
     /// <summary>A float in [0, 1], both ends included.</summary>
     public float Value => Range(0f, 1f);
 
+    /// <summary>The generator's position in its sequence, for the state hash.</summary>
+    internal void AddState(ref Replays.StateHashBuilder hash)
+    {
+        hash.Add(s0 | ((ulong)s1 << 32));
+        hash.Add(s2 | ((ulong)s3 << 32));
+    }
+
+    /// <summary>Whether nothing has been drawn since the last seeding.</summary>
+    internal bool IsFresh
+    {
+        get
+        {
+            var fresh = new EngineRandom(Seed);
+            return fresh.s0 == s0 && fresh.s1 == s1 && fresh.s2 == s2 && fresh.s3 == s3;
+        }
+    }
+
     private static class BitOps
     {
         public static uint RotateLeft(uint v, int n) => (v << n) | (v >> (32 - n));

@@ -128,6 +128,67 @@ public sealed class ParticleSystem : Renderer
 
     internal override DrawKind Kind => DrawKind.Particles;
 
+    private Settings asBuilt;
+
+    private struct Settings
+    {
+        public int MaxParticles;
+        public float Duration, GravityModifier, EmissionRate;
+        public bool Looping, PlayOnAwake;
+        public FloatRange StartLifetime, StartSpeed, StartSize;
+        public ColorRange StartColor;
+        public ParticleSystemSimulationSpace SimulationSpace;
+        public ParticleBurst[] Bursts;
+        public EmissionShape Shape;
+        public LifetimeCurve SizeOverLifetime;
+        public LifetimeGradient ColorOverLifetime;
+        public ParticleDot Dot;
+        public Sprite? Sprite;
+    }
+
+    protected internal override void RememberTemplateState()
+    {
+        RememberRendererState();
+        asBuilt = new Settings
+        {
+            MaxParticles = maxParticles, Duration = duration, GravityModifier = GravityModifier, EmissionRate = EmissionRate,
+            Looping = Looping, PlayOnAwake = PlayOnAwake, StartLifetime = StartLifetime, StartSpeed = StartSpeed,
+            StartSize = StartSize, StartColor = StartColor, SimulationSpace = SimulationSpace, Bursts = Bursts,
+            Shape = Shape, SizeOverLifetime = SizeOverLifetime, ColorOverLifetime = ColorOverLifetime, Dot = Dot, Sprite = Sprite,
+        };
+    }
+
+    // The particle array is kept (emptied) for the next life.
+    protected internal override bool ResetForReuse()
+    {
+        ResetRendererState();
+        var s = asBuilt;
+        MaxParticles = s.MaxParticles;
+        duration = s.Duration;
+        GravityModifier = s.GravityModifier;
+        EmissionRate = s.EmissionRate;
+        Looping = s.Looping;
+        PlayOnAwake = s.PlayOnAwake;
+        StartLifetime = s.StartLifetime;
+        StartSpeed = s.StartSpeed;
+        StartSize = s.StartSize;
+        StartColor = s.StartColor;
+        SimulationSpace = s.SimulationSpace;
+        Bursts = s.Bursts;
+        Shape = s.Shape;
+        SizeOverLifetime = s.SizeOverLifetime;
+        ColorOverLifetime = s.ColorOverLifetime;
+        Dot = s.Dot;
+        Sprite = s.Sprite;
+        count = 0;
+        playing = false;
+        emitting = false;
+        cycleTime = 0;
+        rateAccumulator = 0;
+        bounds = Bounds2D.Empty;
+        return true;
+    }
+
     /// <summary>Starts emitting from the beginning of a cycle; a system already emitting carries on.</summary>
     public void Play(bool withChildren = true)
     {

@@ -5,8 +5,10 @@ namespace Awaken.Engine.Rendering;
 /// <summary>
 /// The scene's drawing data. Renderers, cameras and image effects register themselves while
 /// they are active and enabled. Each frame, after LateUpdate, <see cref="Update"/> simulates the
-/// particles on scaled time and <see cref="BuildDrawList"/> sorts and culls what is live into
-/// <see cref="DrawList"/>, which the backend then draws. No allocation in the steady state: the
+/// particles on scaled time; <see cref="DrawList"/>, what is live sorted and culled, is built
+/// from the scene as it stands when something first reads it after the frame's render point
+/// (the backend drawing, a screenshot, a test), so a host that draws nothing does not pay for it. No
+/// allocation in the steady state: the
 /// registry and the draw list keep their arrays and the registry stays nearly sorted between
 /// frames, so an insertion sort finishes it in one pass.
 /// </summary>
@@ -30,6 +32,7 @@ public sealed class RenderSystem
     private Slot[] scratch = [];
     private int slotCount;
     private bool slotsHaveHoles;
+    private bool drawListStale;
     private int nextTieBreaker;
     private float cullingMargin = 1f;
 
@@ -104,8 +107,18 @@ public sealed class RenderSystem
     /// <summary>Live cameras in the order they became live.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>This frame's items, back to front; rebuilt by <see cref="BuildDrawList"/>.</summary>
-    public DrawList DrawList { get; } = new();
+    /// <summary>This frame's items, back to front; built on the first read after the frame's render point.</summary>
+    public DrawList DrawList
+    {
+        get
+        {
+            if (drawListStale)
+                BuildDrawList();
+            return drawList;
+        }
+    }
+
+    private readonly DrawList drawList = new();
 
     /// <summary>Live image effects in the order the chain runs them (by order, then by when they were enabled first).</summary>
     public IReadOnlyList<ImageEffect> ImageEffects => imageEffects;
@@ -157,6 +170,8 @@ public sealed class RenderSystem
             return;
         if (r.TieBreaker < 0)
             r.TieBreaker = nextTieBreaker++;
+        if (slotCount == slots.Length && slotsHaveHoles)
+            CompactSlots();
         if (slotCount == slots.Length)
             Array.Resize(ref slots, slots.Length * 2);
         r.RegistryIndex = slotCount;
@@ -226,8 +241,16 @@ public sealed class RenderSystem
             particleSystems[i].Simulate(dt);
     }
 
-    internal void BuildDrawList()
+    /// <summary>The frame reached its render point: the draw list is due again, built when read.</summary>
+    internal void FrameRendered()
     {
+        drawListStale = true;
+        SortImageEffects();
+    }
+
+    private void BuildDrawList()
+    {
+        drawListStale = false;
         if (slotsHaveHoles)
             CompactSlots();
 
@@ -243,7 +266,7 @@ public sealed class RenderSystem
         var cull = camera is not null;
         var view = cull ? camera!.ViewBounds.Expand(cullingMargin) : default;
 
-        var previous = DrawList.Begin();
+        var previous = drawList.Begin();
         for (var i = 0; i < slotCount; i++)
         {
             ref readonly var s = ref slots[i];
@@ -253,11 +276,9 @@ public sealed class RenderSystem
                 continue;
             if (cull && !bounds.Overlaps(view))
                 continue;
-            DrawList.Add(new DrawItem(r, world, color, bounds, s.Layer, s.Order, s.Tie));
+            drawList.Add(new DrawItem(r, world, color, bounds, s.Layer, s.Order, s.Tie));
         }
-        DrawList.End(previous);
-
-        SortImageEffects();
+        drawList.End(previous);
     }
 
     private void CompactSlots()

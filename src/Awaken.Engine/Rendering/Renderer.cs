@@ -30,6 +30,21 @@ public abstract class Renderer : Component
 
     internal abstract DrawKind Kind { get; }
 
+    private (string Layer, int Order) rendererAsBuilt;
+
+    private protected void RememberRendererState() => rendererAsBuilt = (SortingLayer, SortingOrder);
+
+    /// <summary>Back to the sorting it was built with; a new tie-breaker, as a new renderer draws above older ones.</summary>
+    private protected void ResetRendererState()
+    {
+        (SortingLayer, SortingOrder) = rendererAsBuilt;
+        RegistryIndex = -1;
+        TieBreaker = -1;
+        ResolvedLayerName = null;
+        ResolvedLayerVersion = -1;
+        ResolvedLayerIndex = 0;
+    }
+
     // Bookkeeping owned by the render system.
     internal int RegistryIndex { get; set; } = -1;
     internal int TieBreaker { get; set; } = -1;

@@ -15,6 +15,25 @@ public sealed class SpriteRenderer : Renderer, IColored
 
     internal override DrawKind Kind => DrawKind.Sprite;
 
+    private (Sprite? Sprite, Color Color, bool FlipX, bool FlipY) asBuilt;
+
+    protected internal override void RememberTemplateState()
+    {
+        RememberRendererState();
+        asBuilt = (Sprite, Color, FlipX, FlipY);
+    }
+
+    protected internal override bool ResetForReuse()
+    {
+        ResetRendererState();
+        (var sprite, var color, var flipX, var flipY) = asBuilt;
+        Sprite = sprite;
+        Color = color;
+        FlipX = flipX;
+        FlipY = flipY;
+        return true;
+    }
+
     /// <summary>
     /// From the sprite's own units to the world: pivot to the origin, flips, then the transform.
     /// A backend maps the corners of the sprite's <see cref="Sprite.PaddedBounds"/> through it.

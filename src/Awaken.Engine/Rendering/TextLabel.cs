@@ -68,6 +68,27 @@ public sealed class TextLabel : Renderer, IColored
 
     internal override DrawKind Kind => DrawKind.Text;
 
+    private (string Text, Color Color, float FontSize, TextAlignment Alignment, Color? Outline, float OutlineWidth) asBuilt;
+
+    protected internal override void RememberTemplateState()
+    {
+        RememberRendererState();
+        asBuilt = (text, Color, fontSize, Alignment, OutlineColor, OutlineWidth);
+    }
+
+    // The version only ever grows (through Text): a backend that keeps an encoded copy by label
+    // and version must not take last life's text for this one's.
+    protected internal override bool ResetForReuse()
+    {
+        ResetRendererState();
+        (var built, Color, fontSize, Alignment, OutlineColor, OutlineWidth) = asBuilt;
+        Text = built;
+        measuredVersion = -1;
+        lineCount = 0;
+        longestLine = 0;
+        return true;
+    }
+
     /// <summary>
     /// About how wide the longest line is drawn, in the label's own units: the built-in font
     /// advances about 0.6 of the line height a character (5 pixels and a spacing of 1 at 10).

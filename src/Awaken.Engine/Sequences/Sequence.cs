@@ -9,10 +9,27 @@ public sealed class Sequence
         Routine = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
 
-    internal IEnumerator<Wait> Routine { get; }
+    internal IEnumerator<Wait> Routine { get; private set; }
+
+    /// <summary>In the runner's list (until the list is compacted after it ends).</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>Inside its routine's step: it cannot be restarted from there.</summary>
+    internal bool Advancing { get; set; }
+
+    /// <summary>A handle that has ended, run again with a routine (see <see cref="DelayedCall"/>).</summary>
+    internal void Restart(Component owner, IEnumerator<Wait> routine)
+    {
+        Owner = owner;
+        Routine = routine;
+        IsRunning = true;
+        Current = default;
+        ResumeAt = 0;
+        WaitFrame = 0;
+    }
     internal Wait Current { get; set; }
     internal double ResumeAt { get; set; }
     internal int WaitFrame { get; set; }

@@ -35,9 +35,19 @@ public sealed class SequenceRunner
         }
     }
 
-    internal Sequence Start(Component owner, IEnumerator<Wait> routine)
+    /// <summary>Starts the routine; on <paramref name="reuse"/> when that handle has ended and is not in a step.</summary>
+    internal Sequence Start(Component owner, IEnumerator<Wait> routine, Sequence? reuse = null)
     {
-        var sequence = new Sequence(owner, routine);
+        Sequence sequence;
+        if (reuse is { IsRunning: false, Advancing: false })
+        {
+            sequence = reuse;
+            sequence.Restart(owner, routine);
+        }
+        else
+        {
+            sequence = new Sequence(owner, routine);
+        }
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             // An inactive or destroyed owner cannot run sequences (deactivating it stops them too).
@@ -45,7 +55,11 @@ public sealed class SequenceRunner
             sequence.Stop();
             return sequence;
         }
-        running.Add(sequence);
+        if (!sequence.Listed)
+        {
+            sequence.Listed = true;
+            running.Add(sequence);
+        }
         Advance(sequence);
         return sequence;
     }
@@ -127,15 +141,18 @@ public sealed class SequenceRunner
         bool more;
         try
         {
+            s.Advancing = true;
             more = s.Routine.MoveNext();
         }
         catch (Exception e)
         {
+            s.Advancing = false;
             s.Stop();
             needsCompaction = true;
             OnError(e, s.Owner);
             return;
         }
+        s.Advancing = false;
         if (!more || !s.IsRunning)
         {
             s.Finish();
@@ -164,14 +181,32 @@ public sealed class SequenceRunner
     {
         if (!needsCompaction)
             return;
-        running.RemoveAll(static s => s is null || !s.IsRunning);
+        var write = 0;
+        for (var read = 0; read < running.Count; read++)
+        {
+            var s = running[read];
+            if (s is null)
+                continue;
+            if (!s.IsRunning)
+            {
+                s.Listed = false;
+                continue;
+            }
+            running[write++] = s;
+        }
+        running.RemoveRange(write, running.Count - write);
         needsCompaction = false;
     }
 
     internal void Clear()
     {
         foreach (var s in running)
-            s?.Stop();
+        {
+            if (s is null)
+                continue;
+            s.Stop();
+            s.Listed = false;
+        }
         running.Clear();
     }
 }

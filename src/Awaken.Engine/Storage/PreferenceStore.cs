@@ -181,6 +181,14 @@ public sealed partial class PreferenceStore
         changes[key] = value;
     }
 
+    /// <summary>Every value held, by key in ordinal order (a recording keeps what a run started with).</summary>
+    public IReadOnlyList<KeyValuePair<string, int>> Entries()
+    {
+        var entries = new List<KeyValuePair<string, int>>(values);
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
     public bool HasKey(string key)
     {
         CheckKey(key);

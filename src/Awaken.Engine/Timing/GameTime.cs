@@ -96,4 +96,16 @@ public sealed class GameTime
     }
 
     internal void ExitFixedStep() => InFixedStep = false;
+
+    /// <summary>Everything that decides the clock's next answers, for the state hash.</summary>
+    internal void AddState(ref Replays.StateHashBuilder hash)
+    {
+        hash.Add(FrameCount);
+        hash.Add(time);
+        hash.Add(fixedTime);
+        hash.Add(unscaledTime);
+        hash.Add(accumulator);
+        hash.Add(timeScale);
+        hash.Add(StepsThisFrame);
+    }
 }

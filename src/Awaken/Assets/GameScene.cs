@@ -56,6 +56,7 @@ public static class GameScene
 
         HeroLayers.Configure(scene.Physics);
         EnemyLayers.Configure(scene.Physics);
+        Pooling.Enable(scene);
 
         var settings = SettingsAssets.Apply(scene);
         // First of the game, so that it wakes before everything else it drives.
@@ -72,6 +73,7 @@ public static class GameScene
         HeroCommonValues.Add(scene);
 
         MainScreenBuilder.Build(scene, director, view);
+        AttractModeBuilder.Build(scene);
         BuildTexts(scene, director);
         BuildDialogs(scene, director);
         SettingsAssets.Build(scene, director, settings);

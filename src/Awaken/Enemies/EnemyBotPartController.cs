@@ -13,12 +13,17 @@ public sealed class EnemyBotPartController : Component
     public ParticleSystem? deathParticleSystem;
     public bool isDead;
 
-    protected override void Start() => StartSequence(ScheduleDeath());
+    private readonly DelayedCall dieLater;
 
-    private IEnumerator<Wait> ScheduleDeath()
+    public EnemyBotPartController() => dieLater = new DelayedCall(Die);
+
+    protected override void Start() => dieLater.Start(this, LIVE_SECONDS);
+
+    // Debris is pooled; the template sets nothing that play changes here but the flag.
+    protected override bool ResetForReuse()
     {
-        yield return Wait.Seconds(LIVE_SECONDS);
-        Die();
+        isDead = false;
+        return true;
     }
 
     public void Die()

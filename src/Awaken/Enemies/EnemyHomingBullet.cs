@@ -12,6 +12,20 @@ public sealed class EnemyHomingBullet : EnemyShot
 
     public float homingSensitivity = 0.1f;
 
+    private float sensitivityAsBuilt;
+
+    protected override void RememberTemplateState()
+    {
+        base.RememberTemplateState();
+        sensitivityAsBuilt = homingSensitivity;
+    }
+
+    protected override bool ResetForReuse()
+    {
+        homingSensitivity = sensitivityAsBuilt;
+        return base.ResetForReuse();
+    }
+
     public State state => (State)phase;
 
     protected override bool IgnoresPickups => false;

@@ -30,13 +30,35 @@ public abstract class EnemyShot : Component
     public ParticleSystem? death;
     public SpriteRenderer? spriteRenderer;
 
-    protected Sequence? schedDeath;
-    protected Sequence? schedFinalizeDeath;
+    // Kept for every life of a pooled bullet.
+    private readonly DelayedCall schedDeath;
+    private readonly DelayedCall schedFinalizeDeath;
     protected float deathTime;
     protected Phase phase = Phase.DEFAULT;
     private BoxCollider2D? box;
 
+    protected EnemyShot()
+    {
+        schedDeath = new DelayedCall(() => Die(false));
+        schedFinalizeDeath = new DelayedCall(FinalizeDeath);
+    }
+
     protected static MasterControlProgram? Director => MasterControlProgram.instance;
+
+    private (float Degrade, float Speed, float Lifetime, EnemyBullet.CollisionType Collision) asBuilt;
+
+    // Bullets are pooled: a copy taken again starts as its template built it.
+    protected override void RememberTemplateState() =>
+        asBuilt = (degradeLifetime, translationSpeed, lifetime, collisionType);
+
+    protected override bool ResetForReuse()
+    {
+        (degradeLifetime, translationSpeed, lifetime, collisionType) = asBuilt;
+        deathTime = 0f;
+        phase = Phase.DEFAULT;
+        box = null;
+        return true;
+    }
 
     /// <summary>Whether a pickup stops this kind of bullet.</summary>
     protected abstract bool IgnoresPickups { get; }
@@ -46,19 +68,7 @@ public abstract class EnemyShot : Component
         box = GetComponent<BoxCollider2D>();
         Director?.AddToGameActionLayer(Transform);
         deathTime = lifetime * degradeLifetime;
-        schedDeath = StartSequence(ScheduledDeath());
-    }
-
-    private IEnumerator<Wait> ScheduledDeath()
-    {
-        yield return Wait.Seconds(deathTime);
-        Die(false);
-    }
-
-    private IEnumerator<Wait> ScheduledFinalizeDeath()
-    {
-        yield return Wait.Seconds(lifetime - deathTime);
-        FinalizeDeath();
+        schedDeath.Start(this, deathTime);
     }
 
     protected void Fly()
@@ -86,8 +96,7 @@ public abstract class EnemyShot : Component
 
     public void Die(bool immediate)
     {
-        if (schedDeath is not null)
-            StopSequence(schedDeath);
+        schedDeath.Stop();
         if (phase != Phase.DEFAULT)
             return;
         phase = Phase.DYING;
@@ -99,13 +108,12 @@ public abstract class EnemyShot : Component
         if (immediate)
             FinalizeDeath();
         else
-            schedFinalizeDeath = StartSequence(ScheduledFinalizeDeath());
+            schedFinalizeDeath.Start(this, lifetime - deathTime);
     }
 
     public void FinalizeDeath()
     {
-        if (schedFinalizeDeath is not null)
-            StopSequence(schedFinalizeDeath);
+        schedFinalizeDeath.Stop();
         if (phase == Phase.DEAD)
             return;
         trail?.Stop();

@@ -1,3 +1,4 @@
+using Awaken.Engine;
 using Awaken.Hero;
 using Awaken.Levels;
 using Awaken.Presentation;
@@ -71,6 +72,7 @@ public sealed partial class MasterControlProgram
     /// </summary>
     public void StartStoryIntro()
     {
+        Log.Info("story intro");
         isStoryIntroPlaying = true;
         skipHint.Show(ForThisGame(SkipStoryIntro));
         environmentController.FoldAway(ForThisStory(StoryFadeIn));
@@ -123,6 +125,7 @@ public sealed partial class MasterControlProgram
         if (isContinuing)
         {
             itemProducer!.IsProductionPaused = false;
+            LogLevelStart(levelPolicyEnforcer.CurrentLevel());
             levelPolicyEnforcer.OnInitialLevelStarted();
             levelPolicyEnforcer.OnGameContinued(itemTracker);
         }
@@ -144,6 +147,7 @@ public sealed partial class MasterControlProgram
             levelPolicyEnforcer.CurrentLevelBotKillCount());
         scoreTextController.Show();
         itemProducer!.IsProductionPaused = false;
+        LogLevelStart(levelPolicyEnforcer.CurrentLevel());
         levelPolicyEnforcer.OnInitialLevelStarted();
         environmentController.SetCurrentSceneryType(levelPolicyEnforcer.GetCurrentLevelSceneryType());
         RecordChapterReached();

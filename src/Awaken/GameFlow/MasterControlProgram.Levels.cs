@@ -10,8 +10,7 @@ public sealed partial class MasterControlProgram
 {
     public void OnNewLevel(LevelBuilder.Level level)
     {
-        // One line a level, so a player's log says where a game was.
-        Log.Info($"level {levelPolicyEnforcer.levelState.currentLevel + 1}: {level.GetType().Name}");
+        LogLevelStart(level);
         RecordChapterReached();
         if (level is LevelBuilder.PlayableLevel playable)
         {
@@ -29,6 +28,11 @@ public sealed partial class MasterControlProgram
             audioController.UpdateGamePlayMusic(level.GamePlayMusic);
         audioController.TransitionToBackgroundLoop(level.BackgroundLoop);
     }
+
+    // One line a level (and one for the level a game starts or continues at), so a player's log
+    // says where a game was.
+    private void LogLevelStart(LevelBuilder.Level level) =>
+        Log.Info($"level {levelPolicyEnforcer.levelState.currentLevel + 1}: {level.GetType().Name}");
 
     private void OnLevelIntroComplete() => itemProducer!.IsProductionPaused = false;
 

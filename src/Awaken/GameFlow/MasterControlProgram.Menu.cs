@@ -20,7 +20,11 @@ public sealed partial class MasterControlProgram
             // Once per showing of the main screen: a second press during its dismissal, the story
             // or the warp-in would start a second game over the first.
             if (mainScreenController.IsShowing)
+            {
+                // A lock's or the privacy dialog would hang on into the story or the warp-in.
+                interstitialDialog.HideNow();
                 StartGame();
+            }
         }
         else if (clicked == retroActiveOnButton.SceneObject)
         {
@@ -32,6 +36,8 @@ public sealed partial class MasterControlProgram
         }
         else if (clicked == aboutButtonController.SceneObject)
         {
+            // The credits panel and a lock's dialog would cross each other's frames and text.
+            interstitialDialog.HideNow();
             creditsController.Show();
         }
         else if (clicked == privacyButton.SceneObject)
@@ -47,5 +53,12 @@ public sealed partial class MasterControlProgram
         }
     }
 
-    public void OnUnlockLockType(LockController.LockType lockType) => locksController.UnlockLockType(lockType);
+    public void OnUnlockLockType(LockController.LockType lockType)
+    {
+        // A demo's unlock goes to its throwaway progress only: the player's locks stay as they were.
+        if (IsDemo)
+            Storage.SetLockTypeUnlocked(lockType);
+        else
+            locksController.UnlockLockType(lockType);
+    }
 }

@@ -113,6 +113,12 @@ public sealed partial class MasterControlProgram : Component,
     public bool IsPaused { get; set; }
     public bool IsHeroConfigured { get; set; }
     public bool IsHeroDead { get; set; }
+
+    /// <summary>Nothing kills the hero (soak runs of the autopilot that must get through).</summary>
+    public bool IsHeroImmune { get; set; }
+
+    /// <summary>The game is playing itself (the attract mode): what it wins is not shown on the main screen's locks.</summary>
+    public bool IsDemo { get; set; }
     public bool IsInSlomo { get; set; }
 
     /// <summary>Player input is ignored during a camera glitch and while the dialog pages through lines.</summary>

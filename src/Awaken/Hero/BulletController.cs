@@ -22,6 +22,9 @@ public sealed class BulletController : HeroShot
 
     protected override float DestroyDelay => DESTROY_DELAY;
 
+    // The type is never changed by play; the base puts the speed back.
+    protected override bool ResetForReuse() => base.ResetForReuse();
+
     protected override void Start()
     {
         base.Start();

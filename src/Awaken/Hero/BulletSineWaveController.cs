@@ -23,6 +23,21 @@ public class BulletSineWaveController : HeroShot
 
     public BulletSineWaveController() => translationSpeed = 12f;
 
+    private (float Frequency, float Magnitude) waveAsBuilt;
+
+    protected override void RememberTemplateState()
+    {
+        base.RememberTemplateState();
+        waveAsBuilt = (frequency, magnitude);
+    }
+
+    protected override bool ResetForReuse()
+    {
+        (frequency, magnitude) = waveAsBuilt;
+        axis = default;
+        return base.ResetForReuse();
+    }
+
     protected override float DestroyDelay => DESTROY_DELAY;
 
     protected override void Start()

@@ -45,6 +45,17 @@ public sealed class BulletSpreadController : Component
     private float btmBulletTranslationSpeed;
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? box;
+    // One call a stage, kept for every life of a pooled shell.
+    private readonly DelayedCall spreadLater;
+    private readonly DelayedCall finalizeLater;
+    private readonly DelayedCall dieLater;
+
+    public BulletSpreadController()
+    {
+        spreadLater = new DelayedCall(ChangeStateToSpread);
+        finalizeLater = new DelayedCall(ChangeStateToFinalize);
+        dieLater = new DelayedCall(ScheduledDeath);
+    }
 
     public bool IsDead => isDead;
     public State CurrentState => currentState;
@@ -53,6 +64,25 @@ public sealed class BulletSpreadController : Component
     public float TopBulletTranslationSpeed => topBulletTranslationSpeed;
     public float BtmBulletTranslationSpeed => btmBulletTranslationSpeed;
 
+    private (float Speed, float Delay, float Spread, float Finalize) asBuilt;
+
+    // Pooled: a copy taken again starts as its template built it.
+    protected override void RememberTemplateState() => asBuilt = (translationSpeed, spreadDelay, spreadDuration, finalizeDuration);
+
+    protected override bool ResetForReuse()
+    {
+        (translationSpeed, spreadDelay, spreadDuration, finalizeDuration) = asBuilt;
+        isDead = false;
+        currentState = State.DEFAULT;
+        topBullet = null;
+        btmBullet = null;
+        topBulletTranslationSpeed = 0f;
+        btmBulletTranslationSpeed = 0f;
+        spriteRenderer = null;
+        box = null;
+        return true;
+    }
+
     protected override void Start()
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
@@ -60,7 +90,7 @@ public sealed class BulletSpreadController : Component
         MasterControlProgram.instance?.AddToGameActionLayer(Transform);
         topBulletTranslationSpeed = translationSpeed;
         btmBulletTranslationSpeed = -translationSpeed;
-        StartSequence(ChangeStateToSpread());
+        spreadLater.Start(this, spreadDelay);
     }
 
     protected override void Update()
@@ -91,16 +121,15 @@ public sealed class BulletSpreadController : Component
         }
     }
 
-    private IEnumerator<Wait> ChangeStateToSpread()
+    private void ChangeStateToSpread()
     {
-        yield return Wait.Seconds(spreadDelay);
         if (isDead || currentState != State.DEFAULT)
-            yield break;
+            return;
         spreadParticleSystem?.Play();
         currentState = State.SPREAD;
         spreadAudio?.Play();
         Burst();
-        StartSequence(ChangeStateToFinalize());
+        finalizeLater.Start(this, spreadDuration);
     }
 
     private void Burst()
@@ -135,18 +164,16 @@ public sealed class BulletSpreadController : Component
             wave.lifetime -= spreadDelay;
     }
 
-    private IEnumerator<Wait> ChangeStateToFinalize()
+    private void ChangeStateToFinalize()
     {
-        yield return Wait.Seconds(spreadDuration);
         if (isDead || currentState != State.SPREAD)
-            yield break;
+            return;
         currentState = State.FINALIZE;
-        StartSequence(ScheduledDeath());
+        dieLater.Start(this, finalizeDuration);
     }
 
-    private IEnumerator<Wait> ScheduledDeath()
+    private void ScheduledDeath()
     {
-        yield return Wait.Seconds(finalizeDuration);
         if (!isDead)
             Die();
     }

@@ -103,6 +103,8 @@ public sealed partial class HeroController
         if (isDead || nickFury.CurrentHero == null || HasDefeatedOrvexis || heroPickupManagerManager.IsInvincible)
             return;
         var director = Director;
+        if (director is { IsHeroImmune: true })
+            return;
         if (!nickFury.IsHeroDefault)
         {
             // In a won form a hit costs the form, not the life.

@@ -23,8 +23,25 @@ public abstract class HeroShot : Component
     private bool isDead;
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? box;
+    private readonly DelayedCall explodeLater;
+
+    protected HeroShot() => explodeLater = new DelayedCall(Die);
 
     public bool IsDead => isDead;
+
+    private (float Speed, float Lifetime) asBuilt;
+
+    // Shots are pooled: a copy taken again starts as its template built it.
+    protected override void RememberTemplateState() => asBuilt = (translationSpeed, lifetime);
+
+    protected override bool ResetForReuse()
+    {
+        (translationSpeed, lifetime) = asBuilt;
+        isDead = false;
+        spriteRenderer = null;
+        box = null;
+        return true;
+    }
 
     /// <summary>Seconds from going off to removal.</summary>
     protected abstract float DestroyDelay { get; }
@@ -34,13 +51,7 @@ public abstract class HeroShot : Component
         spriteRenderer = GetComponent<SpriteRenderer>();
         box = GetComponent<BoxCollider2D>();
         MasterControlProgram.instance?.AddToGameActionLayer(Transform);
-        StartSequence(ExplodeSelf());
-    }
-
-    private IEnumerator<Wait> ExplodeSelf()
-    {
-        yield return Wait.Seconds(lifetime);
-        Die();
+        explodeLater.Start(this, lifetime);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other) => OnContact(other.SceneObject);

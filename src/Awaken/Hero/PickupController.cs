@@ -56,6 +56,16 @@ public sealed class PickupController : Component
 
     public bool IsDead => isDead;
 
+    // Pooled: the template's fields stay; what the producer and the last life set goes.
+    protected override bool ResetForReuse()
+    {
+        isStationary = false;
+        isDead = false;
+        translationSpeed = frequency = magnitude = 0f;
+        rb2d = null;
+        return true;
+    }
+
     public static bool IsWeaponPickupType(Type t) => t is Type.AUTO_FIRE or Type.SPREAD_SHOT or Type.SEEKER;
 
     public static bool IsFormChangeType(Type t) => t is Type.FORM_CIRCLE or Type.FORM_STRIKER or Type.FORM_TEARDROP;

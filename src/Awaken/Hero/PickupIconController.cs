@@ -27,6 +27,14 @@ public sealed class PickupIconController : Component
     private State state = State.NONE;
     private Action? onExpireComplete;
 
+    // Pooled: Awake finds the same parts again.
+    protected override bool ResetForReuse()
+    {
+        state = State.NONE;
+        onExpireComplete = null;
+        return true;
+    }
+
     public State CurrentState => state;
     public bool IsVisible => spriteRenderer is { Enabled: true };
 

@@ -236,6 +236,7 @@ public sealed class InterstitialDialog : Component, DialogButtonController.OnCli
         yield return Wait.Seconds(SETTLE_SECONDS);
         showSequence = null;
         SetShown(true);
+        Log.Info($"dialog: {Text1} {Text2}");
         if (extendedTexts.Count == 0)
             StartHideSequence(delaySeconds);
     }

@@ -42,6 +42,7 @@ public sealed class LevelIntroTextController : Component
         SceneObject.SetActive(true);
         animator ??= GetComponent<Animator>();
         CurrentText = text;
+        Log.Info($"intro text: {text}");
         if (textLabel is not null)
             textLabel.Text = text ?? "";
         if (outlineTextLabel is not null)

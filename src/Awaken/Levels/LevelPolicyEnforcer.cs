@@ -272,6 +272,20 @@ public sealed partial class LevelPolicyEnforcer
             ScheduleMoveToNextLevel(level.NextLevelDelay);
     }
 
+    /// <summary>The chapter (from 1) and the level within it (from 1) where the campaign stands.</summary>
+    public (int Chapter, int Level) CurrentPlace
+    {
+        get
+        {
+            var current = levelState.currentLevel;
+            var chapterStarts = levelState.chapterStarts;
+            var chapter = 0;
+            while (chapter + 1 < chapterStarts.Count && chapterStarts[chapter + 1] <= current)
+                chapter++;
+            return (chapter + 1, current - chapterStarts[chapter] + 1);
+        }
+    }
+
     public void CreateNextLevels()
     {
         if (levelCreatorIndex >= levelCreators.Count)

@@ -12,7 +12,15 @@ public sealed class BotScoreTextContainer : Component
     public TextLayerHelper? textLayerHelper;
     public ParticleSystem? particle;
 
-    protected override void Start() => textLayerHelper?.SetOnDestroyHandler(Burst);
+    // Made once, for all the lives of a pooled copy.
+    private readonly Func<bool> burst;
+
+    public BotScoreTextContainer() => burst = Burst;
+
+    // Both fields are the template's links into the copy.
+    protected override bool ResetForReuse() => true;
+
+    protected override void Start() => textLayerHelper?.SetOnDestroyHandler(burst);
 
     private bool Burst()
     {

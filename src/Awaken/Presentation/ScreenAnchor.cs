@@ -14,6 +14,8 @@ public sealed class ScreenAnchor : Component
 {
     public static readonly Vector2 CENTER = new(0.5f, 0.5f);
     public static readonly Vector2 TOP = new(0.5f, 1f);
+    public static readonly Vector2 BOTTOM = new(0.5f, 0f);
+    public static readonly Vector2 TOP_RIGHT = new(1f, 1f);
 
     public Vector2 anchor = CENTER;
     public Vector2 offset;

@@ -14,6 +14,9 @@ public sealed class StayInView : Component
     public TextLabel? label;
     public float margin = 0.25f;
 
+    // Play changes neither field.
+    protected override bool ResetForReuse() => true;
+
     protected override void OnEnable() => Keep();
 
     protected override void LateUpdate() => Keep();

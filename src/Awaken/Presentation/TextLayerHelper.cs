@@ -12,6 +12,15 @@ public sealed class TextLayerHelper : Component
 
     private TextLabel? label;
 
+    // Pooled with the bots' exclamations: the sorting is the template's; the handler and the
+    // label found are this life's.
+    protected override bool ResetForReuse()
+    {
+        onDestroyHandler = null;
+        label = null;
+        return true;
+    }
+
     public TextLabel? Label => label ??= GetComponent<TextLabel>();
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Awaken.ChildProcesses;
 
 namespace Awaken.App.Tests.Support;
 
@@ -33,25 +34,7 @@ internal static class AppProcess
     public static ProcessResult Run(string file, IEnumerable<string> args, string workingDirectory,
         IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? limit = null)
     {
-        var info = new ProcessStartInfo(file)
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in args)
-            info.ArgumentList.Add(a);
-        info.Environment["AWAKEN_CONFIG_DIR"] = Path.Combine(workingDirectory, "config");
-        info.Environment["HOME"] = workingDirectory;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(workingDirectory, "data");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null)
-                info.Environment.Remove(name);
-            else
-                info.Environment[name] = value;
-        }
+        var info = GameChild.StartInfo(file, args, workingDirectory, environment);
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -70,16 +53,5 @@ internal static class AppProcess
 
     private static string Finished(Task<string> read) => read.IsCompletedSuccessfully ? read.Result : "";
 
-    public static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0)
-                continue;
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-                return candidate;
-        }
-        return null;
-    }
+    public static string? FindOnPath(string name) => Executables.FindOnPath(name);
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Awaken.ChildProcesses;
 
 namespace Awaken.App.Tests.Support;
 
@@ -10,16 +9,16 @@ namespace Awaken.App.Tests.Support;
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {
-    public const int SIGHUP = 1;
-    public const int SIGINT = 2;
-    public const int SIGKILL = 9;
-    public const int SIGTERM = 15;
-    public const int SIGCONT = 18;
-    public const int SIGSTOP = 19;
+    public const int SIGHUP = Signals.SIGHUP;
+    public const int SIGINT = Signals.SIGINT;
+    public const int SIGKILL = Signals.SIGKILL;
+    public const int SIGTERM = Signals.SIGTERM;
+    public const int SIGCONT = Signals.SIGCONT;
+    public const int SIGSTOP = Signals.SIGSTOP;
 
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
-    private readonly Process process;
+    private readonly GameChild process;
     private readonly BlockingCollection<string> lines = [];
     private readonly ConcurrentQueue<string> all = new();
     private int openStreams = 2;
@@ -27,34 +26,10 @@ internal sealed class GameProcess : IDisposable
     private GameProcess(string home, IReadOnlyList<string> wrapper, IReadOnlyDictionary<string, string?>? environment, IEnumerable<string> args)
     {
         string[] command = [.. wrapper, "dotnet", Path.Combine(AppContext.BaseDirectory, "Awaken.App.dll"), .. args];
-        var info = new ProcessStartInfo(command[0])
-        {
-            WorkingDirectory = home,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in command[1..])
-            info.ArgumentList.Add(a);
-        info.Environment["AWAKEN_CONFIG_DIR"] = ConfigFolder(home);
-        info.Environment["HOME"] = home;
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null)
-                info.Environment.Remove(name);
-            else
-                info.Environment[name] = value;
-        }
-        process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => Receive(e.Data);
-        process.ErrorDataReceived += (_, e) => Receive(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+        process = new GameChild(GameChild.StartInfo(command[0], command[1..], home, environment), Receive);
     }
 
-    public static string ConfigFolder(string home) => Path.Combine(home, "config");
+    public static string ConfigFolder(string home) => GameChild.ConfigFolder(home);
 
     public static GameProcess Start(string home, params string[] args) => new(home, [], null, args);
 
@@ -88,26 +63,30 @@ internal sealed class GameProcess : IDisposable
         return false;
     }
 
-    public void Signal(int signal) => Assert.Equal(0, kill(process.Id, signal));
+    public void Signal(int signal) => Assert.Equal(0, process.Signal(signal));
+
+    /// <summary>
+    /// Whether this process ignores the signal, and so every child it starts does too: a shell
+    /// runs a background job with SIGINT ignored, and the game rightly leaves it so (its Ctrl+C
+    /// belongs to the job in front).
+    /// </summary>
+    public static bool IsIgnoredHere(int signal)
+    {
+        const string status = "/proc/self/status";
+        if (!File.Exists(status))
+            return false;
+        foreach (var line in File.ReadLines(status))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        }
+        return false;
+    }
 
     /// <summary>The exit code (128 + the signal for a process a signal ended), or null when it is still running after a minute.</summary>
-    public int? WaitForExit()
-    {
-        if (!process.WaitForExit(Patience))
-            return null;
-        process.WaitForExit(); // the last lines of output
-        return process.ExitCode;
-    }
+    public int? WaitForExit() => process.WaitForExit(Patience);
 
-    public void Dispose()
-    {
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        process.Dispose();
-    }
+    public void Dispose() => process.Dispose();
 
     private void Receive(string? line)
     {
@@ -120,7 +99,4 @@ internal sealed class GameProcess : IDisposable
         all.Enqueue(line);
         lines.Add(line);
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Awaken.ChildProcesses;
 
 namespace Awaken.App.Tests.Support;
 
@@ -7,12 +8,11 @@ namespace Awaken.App.Tests.Support;
 /// An Xvfb server of the test's own, on a display number the server picks itself (so parallel
 /// tests and other users of the machine cannot collide), killed when disposed.
 /// </summary>
-internal sealed partial class VirtualDisplay : IDisposable
+internal sealed class VirtualDisplay : IDisposable
 {
-    private const int SignalStop = 19, SignalContinue = 18;
-
     private readonly Process server;
     private bool frozen;
+    private bool disposed;
 
     private VirtualDisplay(Process server, string name)
     {
@@ -23,38 +23,20 @@ internal sealed partial class VirtualDisplay : IDisposable
     /// <summary>The value for DISPLAY, such as ":3".</summary>
     public string Name { get; }
 
-    public static string? ServerPath => AppProcess.FindOnPath("Xvfb");
+    public static string? ServerPath => Xvfb.Executable;
 
     /// <summary>Starts a 24-bit 640x360 server with the extra arguments; skips the test when there is no Xvfb.</summary>
     public static VirtualDisplay Start(params string[] extra)
     {
         Skip.If(ServerPath is null, "no Xvfb on PATH: the display tests need one (CI installs it through .ci/install)");
-        var info = new ProcessStartInfo(ServerPath!)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // The server writes the number it chose to stdout once it accepts connections.
-        foreach (var a in (string[])["-displayfd", "1", "-nolisten", "tcp", "-screen", "0", "640x360x24", .. extra])
-            info.ArgumentList.Add(a);
-        var server = Process.Start(info)!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var line = server.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out var number))
-        {
-            server.Kill(entireProcessTree: true);
-            server.Dispose();
-            throw new InvalidOperationException("Xvfb did not report a display within 20 seconds");
-        }
-        return new VirtualDisplay(server, ":" + number);
+        var (server, name) = Xvfb.Start(extra);
+        return new VirtualDisplay(server, name);
     }
 
     /// <summary>Stops the server process (SIGSTOP): it keeps its socket, so clients connect and then wait for ever.</summary>
     public void Freeze()
     {
-        if (Kill(server.Id, SignalStop) != 0)
+        if (Signals.Send(server.Id, Signals.SIGSTOP) != 0)
             throw new InvalidOperationException($"could not stop Xvfb (errno {Marshal.GetLastPInvokeError()})");
         frozen = true;
     }
@@ -69,10 +51,14 @@ internal sealed partial class VirtualDisplay : IDisposable
         }
     }
 
+    /// <summary>Kills the server; a test may do it early to take the display from under the game.</summary>
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         if (frozen)
-            Kill(server.Id, SignalContinue);
+            Signals.Send(server.Id, Signals.SIGCONT);
         try
         {
             server.Kill(entireProcessTree: true);
@@ -84,7 +70,4 @@ internal sealed partial class VirtualDisplay : IDisposable
         }
         server.Dispose();
     }
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int Kill(int pid, int signal);
 }

@@ -131,6 +131,103 @@ public class ColliderTests
         Assert.Equal((0, 1, 1), (physics.BodyCount, physics.ColliderCount, physics.AetherBodyCount));
     }
 
+    /// <summary>
+    /// A body and colliders taken out and put back (deactivated, a body disabled, a collider
+    /// disabled) come back on the Aether objects they had, and behave as new: they fall, land at
+    /// the height of their shape and touch the trigger again.
+    /// </summary>
+    [Theory]
+    [InlineData("deactivate")]
+    [InlineData("disable body")]
+    [InlineData("disable collider")]
+    public void Bodies_and_fixtures_taken_out_come_back_as_the_same_objects(string how)
+    {
+        using var host = Load(scene =>
+        {
+            Ground(scene);
+            Box(scene, "zone", new Vector2(0f, 0.5f), type: null, trigger: true);
+            scene.Build("crate", o =>
+            {
+                o.Transform.Position = new Vector2(0f, 3f);
+                o.Transform.LocalScale = new Vector2(1f, 2f);
+                o.AddComponent(new Rigidbody2D { FreezeRotation = true });
+                o.AddComponent<BoxCollider2D>();
+            });
+        });
+        var crate = host.Find("crate");
+        var rb = crate.GetComponent<Rigidbody2D>()!;
+        var box = crate.GetComponent<BoxCollider2D>()!;
+        var zone = host.Get<ContactLog>("zone");
+        var body = rb.Body;
+        var fixture = Assert.Single(box.Fixtures);
+        for (var round = 1; round <= 3; round++)
+        {
+            host.RunSeconds(2);
+            Assert.Equal(1f, rb.Position.Y, 1); // half of the 2-high box above the floor
+            Assert.Equal(round, zone.TriggerEnters);
+            switch (how)
+            {
+                case "deactivate": crate.SetActive(false); break;
+                case "disable body": rb.Enabled = false; break;
+                default: box.Enabled = false; break;
+            }
+            host.Step();
+            Assert.Equal(round, zone.TriggerExits);
+            crate.Transform.Position = new Vector2(0f, 3f);
+            rb.Velocity = Vector2.Zero;
+            switch (how)
+            {
+                case "deactivate": crate.SetActive(true); break;
+                case "disable body": rb.Enabled = true; break;
+                default: box.Enabled = true; break;
+            }
+            Assert.Same(body, rb.Body);
+            Assert.Same(fixture, Assert.Single(box.Fixtures));
+            Assert.Same(body, fixture.Body);
+        }
+        Assert.Equal(1, host.Scene().Physics.BodyCount);
+    }
+
+    /// <summary>A box whose object is rescaled every step keeps its fixture and has the new size at once.</summary>
+    [Fact]
+    public void A_box_under_a_changing_scale_is_reshaped_in_place()
+    {
+        using var host = Load(scene =>
+        {
+            scene.Build("holder", o =>
+            {
+                var child = scene.CreateObject("box", o);
+                child.AddComponent(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
+                child.AddComponent(new BoxCollider2D { Size = new Vector2(1f, 0.5f) });
+            });
+        });
+        var holder = host.Find("holder");
+        var box = host.Get<BoxCollider2D>("box");
+        host.Step();
+        var fixture = Assert.Single(box.Fixtures);
+        var shape = (nkast.Aether.Physics2D.Collision.Shapes.PolygonShape)fixture.Shape;
+        var vertices = shape.Vertices;
+        foreach (var scale in new[] { 2f, 3f, 0.5f, -1.5f })
+        {
+            holder.Transform.LocalScale = new Vector2(scale, 1f);
+            host.Step();
+            Assert.Same(fixture, Assert.Single(box.Fixtures));
+            Assert.Same(vertices, shape.Vertices);
+            var half = MathF.Abs(scale) * 0.5f;
+            Assert.Equal(MathF.Abs(scale) * 0.5f, shape.MassData.Area / shape.Density, 3);
+            for (var i = 0; i < vertices.Count; i++)
+            {
+                Assert.Equal(half, MathF.Abs(vertices[i].X), 4);
+                Assert.Equal(0.25f, MathF.Abs(vertices[i].Y), 4);
+                var next = vertices[(i + 1) % vertices.Count];
+                var edge = new Vector2(next.X - vertices[i].X, next.Y - vertices[i].Y);
+                var normal = new Vector2(shape.Normals[i].X, shape.Normals[i].Y);
+                Assert.Equal(0f, Vector2.Dot(edge, normal), 4);
+                Assert.True(edge.X * normal.Y - edge.Y * normal.X < 0f, "normals point out of a counter-clockwise outline");
+            }
+        }
+    }
+
     [Fact]
     public void Concave_polygons_are_split_and_crossing_ones_rejected()
     {

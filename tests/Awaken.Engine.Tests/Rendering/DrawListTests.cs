@@ -276,4 +276,39 @@ public class DrawListTests
         Assert.Same(label, items[2].TextLabel);
         Assert.Null(items[2].SpriteRenderer);
     }
+
+    [Fact]
+    public void Frames_nobody_reads_leave_a_list_that_shows_the_scene_as_it_stands_when_read()
+    {
+        // Renderers come and go for many unread frames (more than the registry first holds), then
+        // one read must show just the live ones, sorted, where they are now.
+        using var host = Layered(out var scene);
+        var kept = AddSprite(scene, "kept", "ground", position: new Vector2(1, 0));
+        var survivors = new List<SpriteRenderer>();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var k = 0; k < 5; k++)
+            {
+                var r = AddSprite(scene, $"short-{frame}-{k}", "ui", order: -k);
+                if (frame == 39)
+                    survivors.Add(r);
+                else
+                    scene.Destroy(r.SceneObject);
+            }
+            kept.Transform.Position = new Vector2(1 + frame, 0);
+            host.Step();
+        }
+        kept.SortingOrder = 7;
+        kept.Transform.Position = new Vector2(2, 0);
+
+        string[] expected = ["kept", "short-39-4", "short-39-3", "short-39-2", "short-39-1", "short-39-0"];
+        Assert.Equal(expected, Drawn(scene));
+        Assert.Equal(6, scene.Rendering.RendererCount);
+        Assert.Equal(7, scene.Rendering.DrawList[0].SortingOrder);
+        Assert.Equal(new Vector2(2, 0), Vector2.Transform(UnitBox.Pivot, scene.Rendering.DrawList[0].World));
+
+        scene.Destroy(survivors[0].SceneObject);
+        host.Step();
+        Assert.Equal(expected[..^1], Drawn(scene));
+    }
 }

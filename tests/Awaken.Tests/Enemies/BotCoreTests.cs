@@ -57,13 +57,12 @@ public class BotCoreTests
         f.Host().Time.TimeScale = timeScale;
         f.Bot<TreadBotController>(TreadBotTemplates.Bot, new Vector2(0f, 0f), hold: true);
         var seen = new HashSet<EnemyBullet>();
+        var fired = 0;
         for (var i = 0; i < (int)(realSeconds * 60); i++)
         {
             f.Step();
-            foreach (var b in f.Live<EnemyBullet>())
-                seen.Add(b);
+            fired += f.Arrivals(seen).Count;
         }
-        var fired = seen.Count;
         Assert.Equal(shots, fired);
     }
 
@@ -78,10 +77,8 @@ public class BotCoreTests
         for (var i = 0; i < 60 * 6; i++)
         {
             f.Step();
-            foreach (var b in f.Live<EnemyBullet>())
+            foreach (var b in f.Arrivals(seen))
             {
-                if (!seen.Add(b))
-                    continue;
                 if (b.Transform.Position.Y > boss.Transform.Position.Y)
                     upper++;
                 else
@@ -228,7 +225,7 @@ public class BotCoreTests
         var boss = f.Bot<TreadBotBossController>(TreadBotTemplates.Boss, new Vector2(20f, 0f), hold: true);
         f.Step();
         var label = boss.healthText!.Label!;
-        Assert.Equal("01100", label.Text);
+        Assert.Equal(EnemyBossController.FormatHealth(TreadBotTemplates.BOSS_HIT_POINTS), label.Text);
         Assert.NotEqual(EnemyBossController.LowHealthColor, label.Color);
         boss.hitPoints = 3;
         boss.TakeDamage(Vector2.Zero);

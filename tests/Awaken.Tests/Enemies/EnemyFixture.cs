@@ -62,6 +62,24 @@ public sealed class EnemyFixture : IDisposable
 
     public int Count<T>() where T : class => Live<T>().Count;
 
+    /// <summary>
+    /// What is live now and was not at the last look (kept in <paramref name="lastSeen"/>): new
+    /// copies, a pooled one that came back included, since a copy spends a frame in its pool.
+    /// </summary>
+    public List<T> Arrivals<T>(HashSet<T> lastSeen) where T : class
+    {
+        var now = Live<T>();
+        var arrived = new List<T>();
+        foreach (var x in now)
+        {
+            if (!lastSeen.Contains(x))
+                arrived.Add(x);
+        }
+        lastSeen.Clear();
+        lastSeen.UnionWith(now);
+        return arrived;
+    }
+
     public SceneObject Obstacle(Vector2 position, int layer, string tag, bool trigger = true)
     {
         var obj = Scene.CreateObject("obstacle");

@@ -53,6 +53,25 @@ public class HoverBotTests
     }
 
     [Fact]
+    public void HoverBotsKeepStationAheadOfTheHeroSideBySideNotInOneColumn()
+    {
+        using var f = new EnemyFixture();
+        var bots = new List<HoverBotController>();
+        for (var i = 0; i < 5; i++)
+            bots.Add(f.Bot<HoverBotController>(HoverBotTemplates.Bot, new Vector2(6f + 1.5f * i, -1.71f)));
+        f.Run(25);
+        var xs = bots.Select(b => b.Transform.Position.X).Order().ToList();
+        // They all keep about four units ahead of the hero, but not on one spot.
+        Assert.InRange(xs[0], f.Director.HeroPosition.X + 2f, f.Director.HeroPosition.X + 7f);
+        Assert.True(xs[^1] - xs[0] > 1.2f, $"across only {xs[0]:F2} to {xs[^1]:F2}");
+        for (var i = 0; i < bots.Count; i++)
+        {
+            for (var j = i + 1; j < bots.Count; j++)
+                Assert.True(Vector2.Distance(bots[i].Transform.Position, bots[j].Transform.Position) > 0.9f, "two hover bots fly inside each other");
+        }
+    }
+
+    [Fact]
     public void AHoverBotBobsAroundItsTargetHeight()
     {
         using var f = new EnemyFixture();
@@ -116,13 +135,13 @@ public class HoverBotTests
         var boss = f.Bot<HoverBotBossController>(HoverBotTemplates.Boss, new Vector2(0f, 0f), hold: true);
         boss.difficulty = difficulty;
         var seen = new HashSet<EnemyHomingBullet>();
+        var fired = 0;
         for (var i = 0; i < 60 * 4.5; i++)
         {
             f.Step();
-            foreach (var b in f.Live<EnemyHomingBullet>())
-                seen.Add(b);
+            fired += f.Arrivals(seen).Count;
         }
-        Assert.Equal(2 * shotsPerGun, seen.Count);
+        Assert.Equal(2 * shotsPerGun, fired);
     }
 
     [Fact]

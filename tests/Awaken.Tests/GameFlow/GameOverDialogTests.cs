@@ -1,7 +1,6 @@
 using System.Numerics;
 using Awaken.Engine.Input;
 using Awaken.GameFlow;
-using Awaken.GameFlow.WarpIn;
 using Awaken.Tests.Support;
 
 namespace Awaken.Tests.GameFlow;
@@ -9,9 +8,6 @@ namespace Awaken.Tests.GameFlow;
 [Collection(GameSceneCollection.Name)]
 public class GameOverDialogTests
 {
-    private static int Warps(GameSceneHost scene) =>
-        scene.Director.warpInController.GetComponent<WarpInController>()!.WarpCount;
-
     private static GameSceneHost DeadHero(int credits)
     {
         var scene = new GameSceneHost();
@@ -19,12 +15,6 @@ public class GameOverDialogTests
         scene.Director.freeCredits = credits;
         scene.Director.NickFury.KillHero();
         return scene;
-    }
-
-    private static void ClickOn(GameSceneHost scene, DialogButtonController button)
-    {
-        scene.Player.Click(scene.Pixels(button.Transform.Position));
-        scene.Host.Step(2);
     }
 
     [Theory]
@@ -72,22 +62,22 @@ public class GameOverDialogTests
         using var scene = DeadHero(3);
         var d = scene.Director;
         var dialog = d.gameOverDialog;
-        var warps = Warps(scene);
+        var warps = scene.Warps;
         scene.Run(0.5);
-        ClickOn(scene, dialog.positiveButtonController!);
+        scene.ClickOn(dialog.positiveButtonController!);
         scene.Player.Tap(Key.K); // shoot
         scene.Host.Step(2);
         Assert.True(d.IsHeroDead);
 
         Assert.True(scene.RunUntil(() => dialog.IsVisible, 1));
         scene.Host.Step(); // its layer answers from the frame after it shows
-        ClickOn(scene, dialog.positiveButtonController!);
+        scene.ClickOn(dialog.positiveButtonController!);
         Assert.False(d.IsHeroDead);
         // A second click while it drops away finds no button.
-        ClickOn(scene, dialog.positiveButtonController!);
+        scene.ClickOn(dialog.positiveButtonController!);
         scene.Player.Tap(Key.K);
         scene.Host.Step(2);
-        Assert.Equal((2, warps + 1), (d.CombinedContinueCount, Warps(scene)));
+        Assert.Equal((2, warps + 1), (d.CombinedContinueCount, scene.Warps));
         Assert.True(scene.RunUntil(() => !dialog.SceneObject.ActiveSelf, 1), "the dialog never went");
     }
 
@@ -124,7 +114,7 @@ public class GameOverDialogTests
         Assert.True(scene.RunUntil(() => d.gameOverDialog.IsVisible, 2));
         d.pauseButton.Click();
         scene.Host.Step();
-        ClickOn(scene, d.gameOverDialog.positiveButtonController!);
+        scene.ClickOn(d.gameOverDialog.positiveButtonController!);
         scene.Player.Tap(Key.K);
         scene.Host.Step(2);
         Assert.True(d.IsHeroDead && d.IsPaused);

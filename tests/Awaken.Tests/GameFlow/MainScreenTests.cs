@@ -18,8 +18,6 @@ public class MainScreenTests
     private static LockController LockOf(GameSceneHost scene, Lock type) =>
         scene.Director.locksController.locks.Single(l => l.lockType == type);
 
-    private static int Warps(GameSceneHost scene) => scene.Director.warpInController.GetComponent<WarpInController>()!.WarpCount;
-
     [Theory]
     [InlineData(Lock.FORM_CIRCLE, false, "Defeat bosses and", "unlock your true power!", Icon.HERO)]
     [InlineData(Lock.ORVEXIS, false, "Defeat bosses and", "unlock your true power!", Icon.HERO)]
@@ -40,7 +38,7 @@ public class MainScreenTests
         Assert.True(dialog.IsShown);
         scene.Run(0.6);
         Assert.False(dialog.IsShown);
-        Assert.False(scene.Director.mainScreenController.IsShowing && Warps(scene) > 0, "a lock started a game");
+        Assert.False(scene.Director.mainScreenController.IsShowing && scene.Warps > 0, "a lock started a game");
     }
 
     [Fact]
@@ -203,7 +201,7 @@ public class MainScreenTests
             scene.Player.Click(scene.Pixels(d.gameStartButton.Transform.Position));
         }
         Assert.True(scene.RunUntil(() => d.pauseButton.IsShown, 20));
-        Assert.Equal(1, Warps(scene));
+        Assert.Equal(1, scene.Warps);
     }
 
     [Theory]
@@ -257,7 +255,7 @@ public class MainScreenTests
                 case "lock": Assert.Equal("Defeat bosses and", d.interstitialDialog.Text1); break;
                 default: Assert.Equal((MasterControlProgram.PRIVACY_TEXT_1, Icon.NONE), (d.interstitialDialog.Text1, d.interstitialDialog.CurrentIcon)); break;
             }
-            Assert.Equal(0, Warps(scene));
+            Assert.Equal(0, scene.Warps);
         }
     }
 
@@ -294,7 +292,28 @@ public class MainScreenTests
         scene.Run(0.5);
         Assert.False(credits.SceneObject.ActiveSelf);
         Assert.True(d.mainScreenController.IsShowing);
-        Assert.Equal(0, Warps(scene));
+        Assert.Equal(0, scene.Warps);
+    }
+
+    [Theory]
+    [InlineData("credits")]
+    [InlineData("start")]
+    public void ALocksDialogStillShowingGoesWhenThePlayerOpensTheCreditsOrStartsAGame(string next)
+    {
+        using var scene = new GameSceneHost();
+        var d = scene.Director;
+        var dialog = d.interstitialDialog;
+        scene.Player.Click(scene.Pixels(LockOf(scene, Lock.FORM_CIRCLE).Transform.Position));
+        Assert.True(scene.RunUntil(() => dialog.IsShown, 1));
+
+        scene.Player.Click(scene.Pixels((next == "credits" ? d.aboutButtonController : d.gameStartButton).Transform.Position));
+        scene.Host.Step(2);
+        // Over the credits its panel and text would cross theirs; over a game start it would hang
+        // on into the warp-in.
+        Assert.False(dialog.IsShown);
+        scene.Run(0.5);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.True(next == "credits" ? d.creditsController.IsShown : !d.mainScreenController.IsShowing);
     }
 
     [Fact]

@@ -7,12 +7,6 @@ namespace Awaken.Tests.GameFlow;
 [Collection(GameSceneCollection.Name)]
 public class PauseDialogTests
 {
-    private static void ClickOn(GameSceneHost scene, Awaken.Engine.Component target)
-    {
-        scene.Player.Click(scene.Pixels(target.Transform.Position));
-        scene.Host.Step(2);
-    }
-
     [Fact]
     public void ThePointerPausesResumesAndLeavesThroughTheButtons()
     {
@@ -21,15 +15,15 @@ public class PauseDialogTests
         var d = scene.Director;
         scene.Run(0.5); // the pause button has popped in
 
-        ClickOn(scene, d.pauseButton);
+        scene.ClickOn(d.pauseButton);
         Assert.True(d.IsPaused && d.pauseDialog.IsShowing);
         Assert.Equal(0f, scene.Host.Time.TimeScale);
-        ClickOn(scene, d.pauseDialog.resumeButton!);
+        scene.ClickOn(d.pauseDialog.resumeButton!);
         Assert.False(d.IsPaused || d.pauseDialog.SceneObject.ActiveSelf);
         Assert.Equal(1f, scene.Host.Time.TimeScale);
 
-        ClickOn(scene, d.pauseButton);
-        ClickOn(scene, d.pauseDialog.backToMainButton!);
+        scene.ClickOn(d.pauseButton);
+        scene.ClickOn(d.pauseDialog.backToMainButton!);
         Assert.True(d.mainScreen.ActiveSelf);
         Assert.False(d.IsPaused || d.pauseDialog.SceneObject.ActiveSelf || d.isGameStarted);
         Assert.Equal(1f, scene.Host.Time.TimeScale);
@@ -109,7 +103,7 @@ public class PauseDialogTests
         Assert.False(d.pauseButton.SceneObject.ActiveSelf);
         Assert.True(scene.RunUntil(() => d.pauseButton.IsShown, 5));
         scene.Run(0.5);
-        ClickOn(scene, d.pauseButton);
+        scene.ClickOn(d.pauseButton);
         Assert.True(d.IsPaused);
     }
 }

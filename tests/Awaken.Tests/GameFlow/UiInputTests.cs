@@ -5,7 +5,6 @@ using Awaken.Engine.Input;
 using Awaken.GameFlow;
 using Awaken.Hero;
 using Awaken.Tests.Support;
-using Awaken.GameFlow.WarpIn;
 
 namespace Awaken.Tests.GameFlow;
 
@@ -23,9 +22,6 @@ public class UiInputTests
             Then?.Invoke();
         }
     }
-
-    private static int Warps(GameSceneHost scene) =>
-        scene.Director.warpInController.GetComponent<WarpInController>()!.WarpCount;
 
     // Only START of the main screen's own buttons stays, so that the fixture's buttons are the only others.
     private static void LeaveOnlyStart(GameSceneHost scene)
@@ -49,6 +45,15 @@ public class UiInputTests
         return button;
     }
 
+    // A button of the fixture's during play, on the fire half of the screen, where a press would shoot.
+    private static DialogButtonController HudButton(GameSceneHost scene, Clicks clicks)
+    {
+        scene.StartPlaying();
+        var button = AddButton(scene, scene.Director.playLayer!.SceneObject, "hud", new Vector2(7f, 4f), clicks);
+        scene.Host.Step();
+        return button;
+    }
+
     [Theory]
     [InlineData("click")]
     [InlineData("Enter")]
@@ -69,7 +74,7 @@ public class UiInputTests
         }
         scene.Host.Step(2);
         scene.Run(1.5);
-        Assert.Equal(1, Warps(scene));
+        Assert.Equal(1, scene.Warps);
     }
 
     [Fact]
@@ -122,12 +127,12 @@ public class UiInputTests
             {
                 Assert.Empty(clicks.Names);
                 scene.Run(1.5);
-                Assert.Equal(1, Warps(scene));
+                Assert.Equal(1, scene.Warps);
             }
             else
             {
                 Assert.Equal([pressed], clicks.Names);
-                Assert.Equal(0, Warps(scene));
+                Assert.Equal(0, scene.Warps);
             }
         }
     }
@@ -162,7 +167,7 @@ public class UiInputTests
         TapBack(scene, how);
         scene.Host.Step(2);
         Assert.False(d.creditsController.IsShown);
-        Assert.Equal(0, Warps(scene)); // and nothing else happened to the main screen
+        Assert.Equal(0, scene.Warps); // and nothing else happened to the main screen
     }
 
     [Fact]
@@ -180,14 +185,14 @@ public class UiInputTests
         scene.Player.Tap(Key.Enter);
         scene.Host.Step(2);
         scene.Run(1.5);
-        Assert.Equal(0, Warps(scene));
+        Assert.Equal(0, scene.Warps);
 
         d.creditsController.Close();
         scene.Run(0.5);
         scene.Player.Click(scene.Pixels(start.Transform.Position));
         scene.Host.Step(2);
         scene.Run(1.5);
-        Assert.Equal(1, Warps(scene));
+        Assert.Equal(1, scene.Warps);
     }
 
     [Fact]
@@ -215,12 +220,8 @@ public class UiInputTests
     public void AClickOnAButtonDuringPlayFiresNoShotWhileAPressBesideItDoes()
     {
         using var scene = new GameSceneHost();
-        scene.StartPlaying();
-        var d = scene.Director;
         var clicks = new Clicks();
-        // On the fire half of the screen, where a press would shoot.
-        var button = AddButton(scene, d.playLayer!.SceneObject, "hud", new Vector2(7f, 4f), clicks);
-        scene.Host.Step();
+        var button = HudButton(scene, clicks);
 
         scene.Player.MoveMouse(scene.Pixels(button.Transform.Position));
         scene.Player.PressMouse();
@@ -242,11 +243,8 @@ public class UiInputTests
     public void AFingerThatLandsOnAButtonFiresNoShotWhileOneBesideItDoes()
     {
         using var scene = new GameSceneHost();
-        scene.StartPlaying();
-        var d = scene.Director;
         var clicks = new Clicks();
-        var button = AddButton(scene, d.playLayer!.SceneObject, "hud", new Vector2(7f, 4f), clicks);
-        scene.Host.Step();
+        var button = HudButton(scene, clicks);
 
         void Tap(Vector2 world, int finger)
         {

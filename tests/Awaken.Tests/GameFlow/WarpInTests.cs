@@ -61,6 +61,32 @@ public class WarpInTests
     }
 
     [Fact]
+    public void TheDecoyIsSeenOnlyInsideTheBeamAllTheWayDown()
+    {
+        using var scene = new GameSceneHost();
+        var root = Build(scene, second: false);
+        var warpIn = root.GetComponent<WarpInController>()!;
+        var beam = root.Transform.Find(ChildPaths.Beam)!;
+        var spawned = false;
+        warpIn.StartWarpIn(() => spawned = true, null, null);
+        var frames = 0;
+        var highest = float.MinValue;
+        while (!spawned && frames++ < 200)
+        {
+            scene.Host.Step();
+            var decoy = warpIn.fakeHero!.Transform;
+            if (spawned || decoy.LocalScale.X <= 0f)
+                continue;
+            // The beam's bright core is 0.34 wide: the decoy's middle stays on it.
+            Assert.True(MathF.Abs(decoy.Position.X - beam.Position.X) < 0.1f,
+                $"frame {frames}: the decoy at x = {decoy.Position.X:F2}, the beam at {beam.Position.X:F2}");
+            highest = MathF.Max(highest, decoy.Position.Y);
+        }
+        Assert.True(spawned);
+        Assert.True(highest > scene.Director.heroStartPosition.Y + 4f, $"the decoy came from only {highest:F2} high");
+    }
+
+    [Fact]
     public void TheSecondWarpInDriftsLeftAfterItsWorkAndStartsAgainWhereItWasMade()
     {
         using var scene = new GameSceneHost();

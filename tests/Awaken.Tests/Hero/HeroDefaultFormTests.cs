@@ -1,3 +1,4 @@
+using Awaken.Assets;
 using Awaken.Assets.Hero;
 using Awaken.Hero;
 using Awaken.Tests.Support;
@@ -84,6 +85,43 @@ public class HeroDefaultFormTests
         f.Run(HeroTemplates.FUEL_MAX_TIME / 2);
         Assert.Equal(full * form.CurrentFuel / 100f, form.fuelGauge.LocalScale.Y, 4);
         Assert.InRange(form.CurrentFuel, 45f, 55f);
+    }
+
+    [Fact]
+    public void TheGaugeStandsInItsTrackAndTurnsToTheDangerColourWhenLowBlinkingWhileTheEmptiedTankRefills()
+    {
+        using var f = new HeroFixture();
+        var form = Form(f);
+        var bar = form.fuelGauge!.SceneObject.GetComponent<Awaken.Engine.Rendering.SpriteRenderer>()!;
+        var track = f.CurrentHero.Find(ChildPaths.HeroSprite + "/fuel-track")!.Transform;
+        f.Step();
+        Assert.Equal(Palette.HeroAccent, bar.Color);
+
+        f.HoldThrust(true);
+        Assert.True(f.RunUntil(() => form.CurrentFuel < FuelGaugeLook.LOW_FUEL - 2f, 3));
+        Assert.Equal(Palette.Danger, bar.Color);
+        Assert.Equal(1f, track.LocalScale.Y); // the track keeps showing a full tank
+
+        // Emptied, with the thrust still held: lit and dim in turn, fewer than three times a second.
+        Assert.True(f.RunUntil(() => form.MustAwaitRefuel, 3));
+        var changes = 0;
+        var lit = bar.Color.A;
+        var dimSeen = false;
+        for (var i = 0; i < 60; i++)
+        {
+            f.Step();
+            Assert.Equal((Palette.Danger.R, Palette.Danger.G, Palette.Danger.B), (bar.Color.R, bar.Color.G, bar.Color.B));
+            dimSeen |= bar.Color.A < 0.5f;
+            if (bar.Color.A != lit)
+                changes++;
+            lit = bar.Color.A;
+        }
+        Assert.True(dimSeen, "the emptied gauge never blinked");
+        Assert.InRange(changes, 2, 6);
+
+        Assert.True(f.RunUntil(() => !form.MustAwaitRefuel, 3));
+        f.Step();
+        Assert.Equal(Palette.HeroAccent, bar.Color);
     }
 
     [Fact]

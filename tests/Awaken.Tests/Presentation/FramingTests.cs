@@ -82,6 +82,48 @@ public class FramingTests
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void ThePauseButtonKeepsToTheTopRightCornerClearOfTheCounter(int width, int height)
+    {
+        using var scene = Playing(width, height);
+        var d = scene.Director;
+        var button = d.pauseButton.SceneObject.Transform;
+        var counter = d.scoreTextController.SceneObject.GetComponent<TextLabel>()!;
+        const float Half = Awaken.Assets.Dialogs.PauseButtonBuilder.Size / 2f;
+        // At rest, then with the view widened by the hero flying high.
+        for (var round = 0; round < 2; round++)
+        {
+            if (round == 1)
+            {
+                for (var i = 0; i < 90; i++)
+                {
+                    d.NickFury.UpdateCurrentHeroPositionY(20f, false);
+                    scene.Host.Step();
+                }
+            }
+            var view = MainCamera(scene).ViewBounds;
+            var p = button.Position;
+            Assert.InRange(view.Max.X - p.X, Half, 1.5f);
+            Assert.InRange(view.Max.Y - p.Y, Half, 1.5f);
+            var text = DrawnBounds(scene, counter);
+            Assert.True(p.X - Half > text.Max.X, $"the button at {p} meets the counter at {text}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheWarpInsBeamComesDownFromAboveTheTopOfTheWindow(int width, int height)
+    {
+        using var scene = Playing(width, height);
+        var warpIn = scene.Director.warpInController;
+        warpIn.GetComponent<Awaken.GameFlow.WarpIn.WarpInController>()!.StartWarpIn(null, null, null);
+        scene.Run(0.3);
+        var view = MainCamera(scene).ViewBounds;
+        var beam = DrawnBounds(scene, warpIn.Find(ChildPaths.Beam)!.GetComponent<SpriteRenderer>()!);
+        Assert.True(beam.Max.Y > view.Max.Y + 1f, $"the beam ends at {beam.Max.Y:F2}, in sight below the window's top at {view.Max.Y:F2}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void ABotsExclamationIsReadWholeEvenWhenItDiesAtTheEdge(int width, int height)
     {
         using var scene = Playing(width, height);

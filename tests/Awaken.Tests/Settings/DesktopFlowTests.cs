@@ -12,12 +12,6 @@ namespace Awaken.Tests.Settings;
 [Collection(GameSceneCollection.Name)]
 public class DesktopFlowTests
 {
-    private static void ClickOn(GameSceneHost scene, Awaken.Engine.Component target)
-    {
-        scene.Player.Click(scene.Pixels(target.Transform.Position));
-        scene.Host.Step(2);
-    }
-
     [Fact]
     public void Esc_on_the_main_screen_asks_whether_to_quit_and_only_yes_quits()
     {
@@ -47,16 +41,16 @@ public class DesktopFlowTests
     {
         using var scene = new GameSceneHost();
         var d = scene.Director;
-        ClickOn(scene, d.quitButton!);
+        scene.ClickOn(d.quitButton!);
         scene.Run(0.4);
         Assert.Equal(MasterControlProgram.QUIT_QUESTION, d.confirmDialog!.Asking);
-        ClickOn(scene, d.confirmDialog.noButton!);
+        scene.ClickOn(d.confirmDialog.noButton!);
         scene.Run(0.4);
 
         Assert.False(scene.Host.QuitRequested);
         Assert.False(d.confirmDialog.SceneObject.ActiveSelf);
         Assert.True(d.mainScreenController.IsShowing);
-        ClickOn(scene, d.gameStartButton);
+        scene.ClickOn(d.gameStartButton);
         Assert.True(scene.RunUntil(() => d.pauseButton.IsShown, 30), "the main screen took no click after the question");
     }
 
@@ -176,7 +170,7 @@ public class DesktopFlowTests
         settings.SetInt(CampaignRecord.CHAPTER_REACHED_KEY, 3);
         using var scene = new GameSceneHost(settings: settings);
         var chapters = scene.Director.chapterSelect!;
-        ClickOn(scene, scene.Director.chaptersButton!);
+        scene.ClickOn(scene.Director.chaptersButton!);
         scene.Run(0.4);
 
         Assert.True(chapters.IsShown);
@@ -184,7 +178,7 @@ public class DesktopFlowTests
         Assert.Equal([true, true, true, false, false, false, false, false], open);
         Assert.Equal("CHAPTER 3", SettingsPanelController.LabelOf(chapters.chapterButtons[2]!));
         Assert.Equal(ChapterSelectControllerText.NoBest, chapters.bestLabel!.Text);
-        ClickOn(scene, chapters.chapterButtons[5]!);
+        scene.ClickOn(chapters.chapterButtons[5]!);
         Assert.True(chapters.IsShown, "a shut chapter took a click");
         Assert.False(scene.Director.isGameStarted);
     }
@@ -196,9 +190,9 @@ public class DesktopFlowTests
         settings.SetInt(CampaignRecord.CHAPTER_REACHED_KEY, 8);
         using var scene = new GameSceneHost(settings: settings);
         var d = scene.Director;
-        ClickOn(scene, d.chaptersButton!);
+        scene.ClickOn(d.chaptersButton!);
         scene.Run(0.4);
-        ClickOn(scene, d.chapterSelect!.chapterButtons[5]!);
+        scene.ClickOn(d.chapterSelect!.chapterButtons[5]!);
         Assert.True(scene.RunUntil(() => d.pauseButton.IsShown, 60), "the chapter never started");
 
         // Chapters 1, 3 and 4 end with the circle, striker and teardrop forms.

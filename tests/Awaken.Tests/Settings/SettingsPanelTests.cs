@@ -17,15 +17,9 @@ public class SettingsPanelTests
 {
     private static SettingsPanelController Panel(GameSceneHost scene) => scene.Director.settingsPanel!;
 
-    private static void ClickOn(GameSceneHost scene, Awaken.Engine.Component target)
-    {
-        scene.Player.Click(scene.Pixels(target.Transform.Position));
-        scene.Host.Step(2);
-    }
-
     private static void Open(GameSceneHost scene)
     {
-        ClickOn(scene, scene.Director.settingsButton!);
+        scene.ClickOn(scene.Director.settingsButton!);
         scene.Run(0.4);
         Assert.True(Panel(scene).IsShown);
     }
@@ -55,7 +49,7 @@ public class SettingsPanelTests
         var d = scene.Director;
         d.PauseGame();
         scene.Run(0.4);
-        ClickOn(scene, d.pauseDialog.settingsButton!);
+        scene.ClickOn(d.pauseDialog.settingsButton!);
         scene.Run(0.4);
 
         Assert.True(Panel(scene).IsShown);
@@ -76,13 +70,13 @@ public class SettingsPanelTests
         var seen = new List<(WindowMode, string)>();
         for (var i = 0; i < 3; i++)
         {
-            ClickOn(scene, button);
+            scene.ClickOn(button);
             seen.Add((scene.Window.Mode, SettingsPanelController.LabelOf(button)));
         }
 
         Assert.Equal([(WindowMode.Borderless, "BORDERLESS"), (WindowMode.Fullscreen, "FULLSCREEN"), (WindowMode.Windowed, "WINDOWED")], seen);
         Assert.Equal((int)WindowMode.Windowed, scene.Settings.GetInt(DisplaySettings.WINDOW_MODE_KEY));
-        ClickOn(scene, Panel(scene).vsyncButton!);
+        scene.ClickOn(Panel(scene).vsyncButton!);
         Assert.False(scene.Window.VSync);
         Assert.Equal(0, scene.Settings.GetInt(DisplaySettings.VSYNC_KEY, 1));
     }
@@ -98,18 +92,18 @@ public class SettingsPanelTests
         Assert.Equal(0.64f, mixer.GetGroupGain(bus), 1e-4f); // 8 steps of 10, squared
         Open(scene);
         var c = (int)channel;
-        ClickOn(scene, Panel(scene).volumeDownButtons[c]!);
-        ClickOn(scene, Panel(scene).volumeDownButtons[c]!);
+        scene.ClickOn(Panel(scene).volumeDownButtons[c]!);
+        scene.ClickOn(Panel(scene).volumeDownButtons[c]!);
 
         Assert.Equal(0.36f, mixer.GetGroupGain(bus), 1e-4f);
         Assert.Equal("60%", Panel(scene).volumeLabels[c]!.Text);
         Assert.Equal(6, scene.Settings.GetInt(SoundSettings.VolumeKey(channel)));
 
-        ClickOn(scene, Panel(scene).muteButtons[c]!);
+        scene.ClickOn(Panel(scene).muteButtons[c]!);
         Assert.Equal(0f, mixer.GetGroupGain(bus));
         Assert.Equal("MUTED", SettingsPanelController.LabelOf(Panel(scene).muteButtons[c]!));
         for (var i = 0; i < 12; i++)
-            ClickOn(scene, Panel(scene).volumeUpButtons[c]!);
+            scene.ClickOn(Panel(scene).volumeUpButtons[c]!);
         Assert.Equal(SoundSettings.MAX_STEP, scene.Settings.GetInt(SoundSettings.VolumeKey(channel)));
         Assert.Equal(0f, mixer.GetGroupGain(bus));
     }
@@ -136,7 +130,7 @@ public class SettingsPanelTests
         using var scene = new GameSceneHost();
         Open(scene);
         var panel = Panel(scene);
-        ClickOn(scene, panel.keyButtons[(int)Action.FLY, 0]!);
+        scene.ClickOn(panel.keyButtons[(int)Action.FLY, 0]!);
         Assert.True(panel.IsCapturing);
         Assert.Equal(SettingsPanelController.PRESS_A_KEY, SettingsPanelController.LabelOf(panel.keyButtons[0, 0]!));
 
@@ -160,14 +154,14 @@ public class SettingsPanelTests
         using var scene = new GameSceneHost();
         Open(scene);
         var panel = Panel(scene);
-        ClickOn(scene, panel.keyButtons[(int)Action.SHOOT, 0]!);
+        scene.ClickOn(panel.keyButtons[(int)Action.SHOOT, 0]!);
         scene.Player.Tap(Key.Escape);
         scene.Host.Step(2);
         Assert.False(panel.IsCapturing);
         Assert.True(panel.IsShown, "the Esc that cancelled also closed the panel");
         Assert.Equal("kept K", panel.Message);
 
-        ClickOn(scene, panel.padButtons[(int)Action.SHOOT, 0]!);
+        scene.ClickOn(panel.padButtons[(int)Action.SHOOT, 0]!);
         Assert.Equal(SettingsPanelController.PRESS_A_BUTTON, SettingsPanelController.LabelOf(panel.padButtons[1, 0]!));
         scene.Run(SettingsPanelController.CAPTURE_SECONDS + 0.2);
         Assert.False(panel.IsCapturing);
@@ -181,7 +175,7 @@ public class SettingsPanelTests
         using var scene = new GameSceneHost();
         Open(scene);
         var panel = Panel(scene);
-        ClickOn(scene, panel.padButtons[(int)Action.FLY, 1]!);
+        scene.ClickOn(panel.padButtons[(int)Action.FLY, 1]!);
         scene.Player.Tap(Key.J); // a key is no pad button
         scene.Host.Step(2);
         Assert.True(panel.IsCapturing);
@@ -199,10 +193,10 @@ public class SettingsPanelTests
         using var scene = new GameSceneHost();
         Open(scene);
         var panel = Panel(scene);
-        ClickOn(scene, panel.reducedMotionButton!);
-        ClickOn(scene, panel.retroButton!);
-        ClickOn(scene, panel.toggleFlyButton!);
-        ClickOn(scene, panel.keyButtons[0, 0]!);
+        scene.ClickOn(panel.reducedMotionButton!);
+        scene.ClickOn(panel.retroButton!);
+        scene.ClickOn(panel.toggleFlyButton!);
+        scene.ClickOn(panel.keyButtons[0, 0]!);
         scene.Player.Tap(Key.J);
         scene.Host.Step(2);
 
@@ -213,7 +207,7 @@ public class SettingsPanelTests
         Assert.Equal(("ON", "OFF", "ON"), (SettingsPanelController.LabelOf(panel.reducedMotionButton!),
             SettingsPanelController.LabelOf(panel.retroButton!), SettingsPanelController.LabelOf(panel.toggleFlyButton!)));
 
-        ClickOn(scene, panel.resetControlsButton!);
+        scene.ClickOn(panel.resetControlsButton!);
 
         Assert.False(scene.Director.FlyToggle.Enabled);
         Assert.Equal("Space", SettingsPanelController.LabelOf(panel.keyButtons[0, 0]!));
@@ -229,7 +223,7 @@ public class SettingsPanelTests
         scene.Settings.SetInt(SoundSettings.VolumeKey(Channel.MUSIC), 3);
         Open(scene);
         var d = scene.Director;
-        ClickOn(scene, Panel(scene).resetProgressButton!);
+        scene.ClickOn(Panel(scene).resetProgressButton!);
         scene.Run(0.4);
         Assert.Equal(MasterControlProgram.RESET_QUESTION, d.confirmDialog!.Asking);
 
@@ -239,9 +233,9 @@ public class SettingsPanelTests
         Assert.Null(d.confirmDialog.Asking);
         Assert.True(Storage.HasSeenStoryIntro());
 
-        ClickOn(scene, Panel(scene).resetProgressButton!);
+        scene.ClickOn(Panel(scene).resetProgressButton!);
         scene.Run(0.4);
-        ClickOn(scene, d.confirmDialog.yesButton!);
+        scene.ClickOn(d.confirmDialog.yesButton!);
         scene.Run(0.4);
 
         Assert.False(Storage.HasSeenStoryIntro());

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Awaken.Enemies;
 using Awaken.Assets;
+using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
 using Awaken.Levels;
 using Awaken.GameFlow.MainScreen;
+using Awaken.GameFlow.WarpIn;
 using Awaken.Presentation;
 
 namespace Awaken.Tests.Support;
@@ -61,6 +63,16 @@ public sealed class GameSceneHost : IDisposable
 
     /// <summary>Where a world point is on the screen, in pixels.</summary>
     public Vector2 Pixels(Vector2 world) => Host.ActiveScene!.Rendering.MainCamera!.WorldToScreen(world);
+
+    /// <summary>A click on the thing's position, and the two frames that take it in.</summary>
+    public void ClickOn(Component target)
+    {
+        Player.Click(Pixels(target.Transform.Position));
+        Host.Step(2);
+    }
+
+    /// <summary>How many warp-ins the scrolling warp-in has started: one a game or a continue.</summary>
+    public int Warps => Director.warpInController.GetComponent<WarpInController>()!.WarpCount;
 
     public void Run(double seconds) => Host.RunSeconds(seconds);
 

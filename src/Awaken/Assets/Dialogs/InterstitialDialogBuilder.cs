@@ -23,6 +23,9 @@ public static class InterstitialDialogBuilder
     public const float IconFrameSize = 2.15f;
     public const float ArrowSize = 0.8f;
 
+    /// <summary>What the hint under the next-page arrow says it does.</summary>
+    public const string NEXT = "next";
+
     private const int SortingBase = UiLayerOrder.DIALOG;
     private static readonly Vector2 TextCentre = new(1.1f, 0f);
     private const float LineGap = 0.42f;
@@ -53,7 +56,7 @@ public static class InterstitialDialogBuilder
 
         var arrow = UiKit.IconButton(scene, root, "down-arrow", ArrowPosition, UiGlyph.Down, ArrowSize, SortingBase + 2);
         // Under the panel, with the arrow, so it shows only while there is a page to turn.
-        UiKit.HintLine(scene, arrow, new Vector2(0f, -PanelSize.Y / 2f - 0.3f) - ArrowPosition, k => UiHints.Press(k, "next"), SortingBase);
+        UiKit.HintLine(scene, arrow, new Vector2(0f, -PanelSize.Y / 2f - 0.3f) - ArrowPosition, k => UiHints.Press(k, NEXT), SortingBase);
         var downArrow = arrow.AddComponent(new DialogButtonController());
         arrow.SetActive(false);
 

@@ -33,23 +33,41 @@ public static class EnemyBulletTemplates
 
     // Homing shots are slower and turn gently, so the hero can outfly them; they fade after 3 s.
     public const float HOMING_SPEED = 4.5f;
-    public const float HOMING_LIFETIME = 3.6f;
+    public const float HOMING_LIFETIME = 3.0f;
     public const float HOMING_DEGRADE = 0.85f;
-    public const float HOMING_SENSITIVITY = 1.2f;
+    // Turning at 0.75 a dart can be outflown by a hero that moves away early; the hover boss was
+    // still the deadliest fight before the final one with quicker turns.
+    public const float HOMING_SENSITIVITY = 0.75f;
 
-    public static readonly Template Straight = new("EnemyBullet", root =>
+    // The tread boss's shells: slower than a bot's shot, so its two lines of fire can be read and
+    // slipped between. Fired from up to 14 units, they still fly past the hero (4.6 × 4.4 × 0.8).
+    public const float SHELL_SPEED = 4.6f;
+    public const float SHELL_LIFETIME = 4.4f;
+
+    // The hopper boss's aimed shots: quicker than a bot's, so the barrels that follow the hero
+    // must be dodged, not outwaited (8 × 2.6 × 0.8: past the hero from anywhere on the screen).
+    public const float AIMED_SPEED = 8f;
+    public const float AIMED_LIFETIME = 2.6f;
+
+    public static readonly Template Straight = new("EnemyBullet", root => StraightShot(root, STRAIGHT_SPEED, STRAIGHT_LIFETIME));
+
+    private static void StraightShot(SceneObject root, float speed, float lifetime)
     {
         var (sprite, trail, death) = Shot(root, Orb, new Vector2(0.22f, 0.22f));
         root.AddComponent(new EnemyBullet
         {
-            translationSpeed = STRAIGHT_SPEED,
-            lifetime = STRAIGHT_LIFETIME,
+            translationSpeed = speed,
+            lifetime = lifetime,
             degradeLifetime = STRAIGHT_DEGRADE,
             spriteRenderer = sprite,
             trail = trail,
             death = death,
         });
-    });
+    }
+
+    public static readonly Template Shell = new("EnemyShell", root => StraightShot(root, SHELL_SPEED, SHELL_LIFETIME));
+
+    public static readonly Template Aimed = new("EnemyAimedShot", root => StraightShot(root, AIMED_SPEED, AIMED_LIFETIME));
 
     public static readonly Template Homing = new("EnemyHomingBullet", root =>
     {

@@ -40,11 +40,24 @@ internal static class EnemyParts
     /// <summary>The bot's body: a dynamic body on the bots' layer, tagged for the shots.</summary>
     public static Rigidbody2D Body(SceneObject root, float mass, float gravityScale, Vector2 colliderSize, Vector2 colliderOffset)
     {
-        root.Tag = Tags.EnemyBot;
-        root.Layer = EnemyLayers.BOT;
-        var body = root.AddComponent(new Rigidbody2D { Mass = mass, GravityScale = gravityScale, FreezeRotation = true });
+        var body = BareBody(root, mass, gravityScale);
         root.AddComponent(new BoxCollider2D { Size = colliderSize, Offset = colliderOffset, Friction = 0f });
         return body;
+    }
+
+    /// <summary>A round body: bodies that meet one another slide off each other instead of stacking.</summary>
+    public static Rigidbody2D RoundBody(SceneObject root, float mass, float gravityScale, float radius, Vector2 colliderOffset)
+    {
+        var body = BareBody(root, mass, gravityScale);
+        root.AddComponent(new CircleCollider2D { Radius = radius, Offset = colliderOffset, Friction = 0f });
+        return body;
+    }
+
+    private static Rigidbody2D BareBody(SceneObject root, float mass, float gravityScale)
+    {
+        root.Tag = Tags.EnemyBot;
+        root.Layer = EnemyLayers.BOT;
+        return root.AddComponent(new Rigidbody2D { Mass = mass, GravityScale = gravityScale, FreezeRotation = true });
     }
 
     public static ParticleSystem DeathEffect(SceneObject root, Color color) =>

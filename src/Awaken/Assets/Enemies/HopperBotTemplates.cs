@@ -16,8 +16,9 @@ public static class HopperBotTemplates
 
     // One hit, like a tread bot: its hops away from shots already make it hard to hit.
     public const int BOT_HIT_POINTS = 1;
-    // Twenty hits (10100): the last of the three bosses, and the toughest.
-    public const int BOSS_HIT_POINTS = 20;
+    // Twenty-six hits (11010): the last of the three bosses, and the toughest; at twenty the
+    // autopilot's runs were through it in half the time of the hover boss.
+    public const int BOSS_HIT_POINTS = 26;
 
     // Mass 1 against hop impulses of 4-5.5 right and 5-6.5 up: about 1.2 s in the air and some
     // 6 units back, so a hop clears most of the screen's width between bot and hero.
@@ -96,7 +97,8 @@ public static class HopperBotTemplates
             bulletOffsetY = 0.6f,
             bullet2OffsetY = 0.1f,
             fireMode = EnemyBotController.FireMode.NO_AIM,
-            bullet = EnemyBulletTemplates.Straight,
+            // Quick shots along barrels that follow the hero: the last of the three bosses is the hardest.
+            bullet = EnemyBulletTemplates.Aimed,
             spriteContainer = c,
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.HopperBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,

@@ -13,14 +13,18 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class HoverBotTemplates
 {
-    // Two hits: a flier is harder to line up than a tread bot, so it is worth a second shot.
-    public const int BOT_HIT_POINTS = 2;
-    // Sixteen hits (10000): the second boss outlasts the first; its guns go at 2 and 1 left.
-    public const int BOSS_HIT_POINTS = 16;
+    // One hit, like the other bots: lining up a flier is the work. At two, the levels of hover
+    // bots alone took the autopilot two to three minutes with no danger in them: they dragged.
+    public const int BOT_HIT_POINTS = 1;
+    // Twenty hits (10100): the second boss outlasts the first; its guns go at 2 and 1 left.
+    public const int BOSS_HIT_POINTS = 20;
 
     private const float MASS = 1f;
     private const float GRAVITY = 1f;
     private const float DAMPING = 1f;
+
+    // The round body: the thruster pod and the head over it.
+    private const float BODY_RADIUS = 0.55f;
 
     public static readonly Template Head = EnemyParts.Debris("HoverBotHead", HoverBotArt.Head, HoverBotArt.HeadSize, Palette.HoverBot);
     public static readonly Template Arm = EnemyParts.Debris("HoverBotArm", HoverBotArt.Gun, HoverBotArt.GunSize, Palette.HoverBot);
@@ -32,8 +36,12 @@ public static class HoverBotTemplates
 
     public static readonly Template Bot = new("HoverBot", root =>
     {
-        var rb = EnemyParts.Body(root, MASS, GRAVITY, new Vector2(0.8f, 1.1f), new Vector2(0f, 0.1f));
+        // Round, and meeting one another: every hover bot keeps station at the same distance ahead
+        // of the hero, so passing through each other they piled into one column; jostling, round
+        // bodies slide off each other and spread over the space ahead of the hero.
+        var rb = EnemyParts.RoundBody(root, MASS, GRAVITY, BODY_RADIUS, new Vector2(0f, 0.1f));
         rb.LinearDamping = DAMPING;
+        root.Layer = EnemyLayers.FLIER;
         var c = EnemyParts.Container(root);
         EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, HoverBotArt.Glow, -1);
         EnemyParts.Piece(c, ChildPaths.Body, Vector2.Zero, HoverBotArt.Body);

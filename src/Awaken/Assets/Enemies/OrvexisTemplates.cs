@@ -17,9 +17,10 @@ namespace Awaken.Assets.Enemies;
 /// </summary>
 public static class OrvexisTemplates
 {
-    // Thirty hits (11110 on its readout), more than any other boss: with the hero's 4 shots a
-    // second and a target that climbs and dodges, the hardest fight of the game.
-    public const int HIT_POINTS = 30;
+    // Thirty-four hits (100010 on its readout), more than any other boss: with the hero's 4 shots
+    // a second and a target that climbs and dodges, the hardest fight of the game. At 30 with
+    // slower shots it cost the autopilot fewer deaths than the first boss did.
+    public const int HIT_POINTS = 34;
 
     private const float MASS = 1f;
     private const float LINEAR_DAMPING = 0.5f;
@@ -29,10 +30,10 @@ public static class OrvexisTemplates
 
     public static readonly Vector2 ColliderSize = HeroTemplates.ColliderSize * OrvexisArt.SIZE;
 
-    // Its shot: quicker than the bots' (it is the last test), slower than the hero's, and long
-    // enough to cross from x = 6 past the hero at x = -6.
-    public const float BULLET_SPEED = 9f;
-    public const float BULLET_LIFETIME = 2.4f;
+    // Its shot: quicker than any bot's (it is the last test), slower than the hero's, and long
+    // enough to cross from x = 6 past the hero at x = -6 (11 × 2.0 = 22 units).
+    public const float BULLET_SPEED = 11f;
+    public const float BULLET_LIFETIME = 2.0f;
 
     public static readonly Template Bullet = new("OrvexisBullet", root =>
     {

@@ -13,9 +13,17 @@ public static class TreadBotTemplates
 {
     // One hit: the commonest bot dies to a single shot, so a level of many reads as a shooting gallery.
     public const int BOT_HIT_POINTS = 1;
-    // Twelve hits (01100 on its readout): long enough to be a fight with the hero's 4 shots a
-    // second, short enough that it does not drag; the guns go at 2 and 1 hit points left.
-    public const int BOSS_HIT_POINTS = 12;
+    // Twenty-two hits (10110 on its readout): with the hero's 4 shots a second and shots that
+    // must be kept clear of, some 10 to 20 s, a fight that does not drag (at sixteen it was over
+    // in 7 s once its top was found); the guns go at 2 and 1 hit points left.
+    public const int BOSS_HIT_POINTS = 22;
+
+    // The boss's guns sit low on its body: the two lines of fire (0.65 apart, less than the
+    // hero's height) cannot be flown between, but the top of its body, 0.6 and more above the
+    // upper line, is a place to shoot from that a player learns to find. With the guns higher
+    // (0.5 and -0.2) that place was 0.1 tall and the first boss killed nearly every first run.
+    private const float GUN1_Y = 0.1f;
+    private const float GUN2_Y = -0.55f;
 
     private const float BOT_MASS = 1f;
     private const float BOSS_MASS = 1f;
@@ -65,21 +73,22 @@ public static class TreadBotTemplates
         EnemyParts.Piece(c, ChildPaths.Glow, Vector2.Zero, TreadBotArt.BossGlow, -1);
         EnemyParts.Piece(c, ChildPaths.Tread, new Vector2(0f, -0.43f * s), TreadBotArt.BossTread);
         EnemyParts.Piece(c, ChildPaths.Body, new Vector2(0f, 0.04f * s), TreadBotArt.BossBody);
-        EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.6f, 0.5f), TreadBotArt.BossGun, 1);
-        EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.6f, -0.2f), TreadBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Gun1, new Vector2(-0.6f, GUN1_Y), TreadBotArt.BossGun, 1);
+        EnemyParts.Piece(c, ChildPaths.Gun2, new Vector2(-0.6f, GUN2_Y), TreadBotArt.BossGun, 1);
         EnemyParts.Animate(c, EnemyAnimations.TreadBossGuns);
         var damageAudio = root.Scene.CreateObject("damage-audio", root).AddComponent(new Engine.Audio.AudioSource { Volume = 0.6f, Group = Audio.AudioMix.EFFECTS_GROUP });
         root.AddComponent(new TreadBotBossController
         {
-            // 12 hits; its readout shows them in binary over its head.
+            // Its hit points show in binary over its head.
             hitPoints = BOSS_HIT_POINTS,
             bulletOffsetX = -1.65f,
-            bulletOffsetY = 0.5f,
-            bullet2OffsetY = -0.2f,
+            bulletOffsetY = GUN1_Y,
+            bullet2OffsetY = GUN2_Y,
             // Its upper gun is fast (1.5 s) and the lower slower (2.5 s); both fire blind, so the
-            // hero must weave between two lines of fire.
+            // hero must keep clear of two lines of fire. Slow shells make that a skill to learn
+            // rather than a wall after an easy first chapter.
             fireMode = EnemyBotController.FireMode.NO_AIM,
-            bullet = EnemyBulletTemplates.Straight,
+            bullet = EnemyBulletTemplates.Shell,
             deathParticleSystem = EnemyParts.DeathEffect(root, Palette.TreadBot),
             scoreTextTemplate = FloatingTextTemplates.BotExclamation,
             weaponAudioSource = EnemyParts.WeaponAudio(root),

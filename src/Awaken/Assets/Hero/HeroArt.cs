@@ -92,10 +92,22 @@ public static class HeroArt
         .Glow(0.15f, 0.7f)
         .Done();
 
+    public const float FuelBarHeight = 0.5f;
+    private const float FuelBarWidth = 0.12f;
+    private static readonly Vector2 FuelTrackSize = new(0.21f, FuelBarHeight + 0.09f);
+
     // The fuel bar grows upward from its pivot at the bottom, so scaling y empties it from the top.
+    // It is drawn white: its look tints it (the hero's accent, the danger colour when low).
     public static readonly Sprite FuelBar = Sprite.Build("hero-fuel-bar")
-        .Rect(new Vector2(0f, 0.17f), new Vector2(0.07f, 0.34f), Palette.HeroAccent, 0.02f)
-        .Glow(0.1f, 0.6f)
+        .Rect(new Vector2(0f, FuelBarHeight / 2f), new Vector2(FuelBarWidth, FuelBarHeight), Color.White, 0.03f)
+        .Glow(0.14f, 1f)
+        .Done();
+
+    /// <summary>What a full tank fills, beside the jetpack, so that a part-empty bar reads as part empty.</summary>
+    public static readonly Sprite FuelTrack = Sprite.Build("hero-fuel-track")
+        .Rect(Vector2.Zero, FuelTrackSize, Palette.Void.WithAlpha(0.75f), 0.05f)
+        // Framed in the hero's own line colour: it reads as the hero's, also over violet mountains.
+        .RectOutline(Vector2.Zero, FuelTrackSize, 0.035f, Palette.Hero.WithAlpha(0.75f), 0.05f)
         .Done();
 
     public static readonly Sprite Head = HeadPiece("hero-part-head", HeroColors);

@@ -28,6 +28,9 @@ public static class HeroTemplates
 
     public static readonly Vector2 ColliderSize = new(0.5f, 0.98f);
 
+    /// <summary>The bottom of the fuel bar, on the hero's sprite.</summary>
+    public static readonly Vector2 FuelGaugeBase = new(-0.55f, -0.42f);
+
     public static readonly Template Hero = new("Hero", BuildHero);
 
     private static void BuildHero(SceneObject root)
@@ -45,9 +48,14 @@ public static class HeroTemplates
 
         var sprite = HeroFormParts.SpriteChild(root, ChildPaths.HeroSprite, HeroArt.Body, HeroAnimations.Default);
         HeroFormParts.PickupContainer(sprite, HeroFormParts.ICON_PLACE);
+        // The gauge stands beside the jetpack, below where a power's icon rides.
+        var track = root.Scene.CreateObject("fuel-track", sprite);
+        track.Transform.LocalPosition = FuelGaugeBase + new Vector2(0f, HeroArt.FuelBarHeight / 2f);
+        track.AddComponent(new SpriteRenderer { Sprite = HeroArt.FuelTrack, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = HeroFormParts.SPRITE_ORDER + 1 });
         var gauge = root.Scene.CreateObject("fuel-gauge", sprite);
-        gauge.Transform.LocalPosition = new Vector2(-0.27f, -0.17f);
-        gauge.AddComponent(new SpriteRenderer { Sprite = HeroArt.FuelBar, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = HeroFormParts.SPRITE_ORDER + 1 });
+        gauge.Transform.LocalPosition = FuelGaugeBase;
+        var bar = gauge.AddComponent(new SpriteRenderer { Sprite = HeroArt.FuelBar, Color = Palette.HeroAccent, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = HeroFormParts.SPRITE_ORDER + 2 });
+        gauge.AddComponent(new FuelGaugeLook { bar = bar, normalColor = Palette.HeroAccent, lowColor = Palette.Danger });
 
         var flame = HeroParticles.AddChild(root, "thrust-flame", new Vector2(-0.27f, -0.3f), HeroParticles.Flame());
         var muzzle = HeroParticles.AddChild(root, "muzzle", new Vector2(0.65f, -0.05f), HeroParticles.Muzzle());

@@ -37,7 +37,7 @@ public static class ChapterSelectBuilder
             buttons[i] = UiKit.Button(scene, body, $"chapter-{i + 1}", position, "", ChapterSize, sortingBase: Sorting);
         }
         var best = UiText.Label(scene, body, "best", new Vector2(0f, -1.15f), "", UiText.Body.WithColor(Palette.HeroAccent), Sorting + 2);
-        var close = UiKit.Button(scene, body, "close-button", new Vector2(0f, -2.2f), "CLOSE", MainScreenBuilder.SmallButtonSize, sortingBase: Sorting);
+        var close = UiKit.Button(scene, body, "close-button", new Vector2(0f, -2.2f), CreditsBuilder.CLOSE, MainScreenBuilder.SmallButtonSize, sortingBase: Sorting);
         UiKit.HintLine(scene, body, new Vector2(0f, -3.15f),
             k => UiHints.Line(UiHints.Press(k, "start there"), UiHints.Move(k, "choose"), UiHints.Back(k, "close")), Sorting);
         root.AddComponent<UiPanel>();

@@ -10,6 +10,9 @@ namespace Awaken.Assets.MainScreen;
 /// <summary>The credits panel: who made the game and what it is made with, a close button and its keys.</summary>
 public static class CreditsBuilder
 {
+    /// <summary>The close button's word (the chapters panel's too).</summary>
+    public const string CLOSE = "CLOSE";
+
     private static readonly Vector2 PanelSize = new(11f, 8.2f);
 
     /// <summary>The panel's lines, top to bottom.</summary>
@@ -41,7 +44,7 @@ public static class CreditsBuilder
                 UiText.Label(scene, roll, "line", new Vector2(0f, y), line, UiText.Body, Sorting + 2);
             y -= 0.62f;
         }
-        var close = UiKit.Button(scene, roll, "close-button", new Vector2(0f, -2.35f), "CLOSE", sortingBase: Sorting);
+        var close = UiKit.Button(scene, roll, "close-button", new Vector2(0f, -2.35f), CLOSE, sortingBase: Sorting);
         UiKit.HintLine(scene, roll, new Vector2(0f, -3.4f), k => UiHints.Line(UiHints.Press(k, "close"), UiHints.Back(k, "close")), Sorting);
         root.GetComponent<UiLayer>()!.firstFocus = close;
         return root.AddComponent(new CreditsController { closeButton = close });

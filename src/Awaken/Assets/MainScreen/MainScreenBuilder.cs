@@ -20,6 +20,9 @@ public static class MainScreenBuilder
 {
     public static readonly Vector2 SmallButtonSize = new(3.3f, 0.8f);
 
+    /// <summary>The start button's word.</summary>
+    public const string START = "START";
+
     /// <summary>The locks in display order.</summary>
     public static readonly LockController.LockType[] LockOrder =
     [
@@ -47,7 +50,7 @@ public static class MainScreenBuilder
         var uiAnchor = scene.CreateObject(ChildPaths.UiAnchor, root);
         var container = scene.CreateObject("main-ui-container", uiAnchor);
         container.AddComponent(new MainUiContainerScaler { logoController = logoController });
-        director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), "START");
+        director.gameStartButton = UiKit.Button(scene, container, "start-button", new Vector2(0f, -0.1f), START);
         director.chaptersButton = UiKit.Button(scene, container, "chapters-button", new Vector2(-SideButtonX, -0.1f), "CHAPTERS", SmallButtonSize);
         director.settingsButton = UiKit.Button(scene, container, "settings-button", new Vector2(SideButtonX, -0.1f), "SETTINGS", SmallButtonSize);
         UiKit.HintLine(scene, container, new Vector2(0f, -0.95f), k => UiHints.Line(UiHints.Press(k, "start"), UiHints.Move(k, "choose"), UiHints.Back(k, "quit")));

@@ -26,9 +26,10 @@ public static class CameraRig
 
     public static readonly PlayfieldFraming Framing = new(Playfield);
 
-    // A light bulge and mild fringes: text must stay easy to read.
+    // A light bulge and mild fringes: text must stay easy to read. The vignette leaves the corners
+    // at about half their brightness, where the pause button and the main screen's corner buttons sit.
     private const float FisheyeStrength = 0.08f;
-    private const float VignetteIntensity = 0.45f;
+    private const float VignetteIntensity = 0.35f;
     private const float VignetteFringes = 0.8f;
 
     public static Camera Build(Scene scene, ViewSettings settings)

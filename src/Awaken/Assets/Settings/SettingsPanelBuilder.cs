@@ -15,6 +15,9 @@ namespace Awaken.Assets.Settings;
 /// </summary>
 public static class SettingsPanelBuilder
 {
+    /// <summary>The word on the button that leaves the panel.</summary>
+    public const string BACK = "BACK";
+
     public const string NAME = "settings-panel";
 
     public static readonly Vector2 PanelSize = new(19.6f, 10.8f);
@@ -81,7 +84,7 @@ public static class SettingsPanelBuilder
         panel.resetProgressButton = Small(scene, body, "reset-progress-button", new Vector2(5.4f, y - 2.4f), "RESET PROGRESS", ResetSize);
 
         panel.messageLabel = UiText.Label(scene, body, "message", new Vector2(0f, -3.35f), "", UiText.Body.WithColor(Palette.HeroAccent), Sorting + 2);
-        panel.backButton = UiKit.Button(scene, body, "back-button", new Vector2(0f, -4.2f), "BACK", BackSize, sortingBase: Sorting);
+        panel.backButton = UiKit.Button(scene, body, "back-button", new Vector2(0f, -4.2f), BACK, BackSize, sortingBase: Sorting);
         UiKit.HintLine(scene, body, new Vector2(0f, -4.95f),
             k => UiHints.Line(UiHints.Press(k, "change"), UiHints.Move(k, "choose"), UiHints.Back(k, "back")), Sorting);
         layer.firstFocus = panel.windowModeButton;

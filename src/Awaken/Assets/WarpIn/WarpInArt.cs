@@ -10,6 +10,13 @@ public static class WarpInArt
 {
     public const float BeamHeight = 12f;
 
+    /// <summary>
+    /// How far the beam reaches up from the hero's feet once stretched: past the top of a 4:3
+    /// window (16.5 units tall) even when the zoom has widened it. The sprite itself stays 12 tall,
+    /// within one page of the atlas.
+    /// </summary>
+    public const float BeamReach = 19f;
+
     /// <summary>A tall column of light: a soft wide fill and a bright core line.</summary>
     public static readonly Sprite Beam = Sprite.Build("warp-beam")
         .Rect(Vector2.Zero, new Vector2(0.9f, BeamHeight), Palette.Hero.WithAlpha(0.12f), 0.3f)

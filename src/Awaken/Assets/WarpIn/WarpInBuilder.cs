@@ -24,7 +24,9 @@ public static class WarpInBuilder
         var root = scene.CreateObject("warp-in");
         root.SetActive(false);
         var beam = scene.CreateObject(ChildPaths.Beam, root);
-        beam.Transform.LocalPosition = new Vector2(heroStart.X, heroStart.Y + WarpInArt.BeamHeight / 2f - 0.6f);
+        // From the hero's feet at its place up out of the window, whatever its shape.
+        beam.Transform.LocalPosition = new Vector2(heroStart.X, heroStart.Y - 0.6f + WarpInArt.BeamReach / 2f);
+        beam.Transform.LocalScale = new Vector2(1f, WarpInArt.BeamReach / WarpInArt.BeamHeight);
         beam.AddComponent(new SpriteRenderer { Sprite = WarpInArt.Beam, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 5, Color = Color.White.WithAlpha(0f) });
         var fake = scene.CreateObject(ChildPaths.FakeHero, root);
         fake.AddComponent(new SpriteRenderer { Sprite = HeroArt.Body, SortingLayer = HeroLayers.SORTING_LAYER, SortingOrder = 10 });
@@ -55,10 +57,12 @@ public static class WarpInBuilder
     private static AnimatorController WarpInAnimations(Vector2 heroStart)
     {
         var t = WARP_IN_SECONDS;
+        // The decoy appears at the start pose's height but above the hero's place, inside the
+        // beam, and rides it straight down (from the start pose's own x it slid in from the side).
+        var top = new Vector2(heroStart.X, WarpInController.FAKE_HERO_START.Y);
         var warpIn = new AnimationClip(WarpInController.WARP_IN_STATE, t)
             .Scale(ChildPaths.FakeHero, (0f, Vector2.Zero), (0.22f, new Vector2(1.25f, 1.25f), Ease.OutCubic), (0.32f, Vector2.One, Ease.InQuad))
-            .Position(ChildPaths.FakeHero, (0f, WarpInController.FAKE_HERO_START), (0.3f, WarpInController.FAKE_HERO_START),
-                (t * 0.9f, heroStart, Ease.InOutCubic))
+            .Position(ChildPaths.FakeHero, (0f, top), (0.3f, top), (t * 0.9f, heroStart, Ease.InOutCubic))
             .Alpha(ChildPaths.Beam, (0f, 0f), (0.15f, 0.9f, Ease.OutQuad), (t * 0.8f, 0.9f), (t, 0f, Ease.InQuad))
             .Event(t, nameof(WarpInController.OnWarpInAnimationComplete));
         var c = new AnimatorController("warp-in")

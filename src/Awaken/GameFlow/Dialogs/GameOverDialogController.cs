@@ -114,7 +114,8 @@ public sealed class GameOverDialogController : Component,
     private void ShowInternal()
     {
         positiveButtonController?.StartGlow();
-        UpdateCredits();
+        var credits = UpdateCredits();
+        Log.Info($"game-over dialog: {(offersContinue ? CONTINUE_TEXT : GAME_OVER_TEXT)} {credits}");
         if (spriteContainer is not null)
         {
             spriteContainer.SetActive(true);
@@ -141,12 +142,13 @@ public sealed class GameOverDialogController : Component,
             layer.firstFocus = offersContinue ? positiveButtonController : gameOverButtonController;
     }
 
-    /// <summary>The credits line: the continues left now.</summary>
-    public void UpdateCredits()
+    /// <summary>The credits line: the continues left now. Returns the line.</summary>
+    public string UpdateCredits()
     {
-        var count = MasterControlProgram.instance?.CombinedContinueCount ?? 0;
+        var text = string.Format(CultureInfo.InvariantCulture, CREDITS_FORMAT, MasterControlProgram.instance?.CombinedContinueCount ?? 0);
         if (labelSmall is not null)
-            labelSmall.Text = string.Format(CultureInfo.InvariantCulture, CREDITS_FORMAT, count);
+            labelSmall.Text = text;
+        return text;
     }
 
     public void OnClick(SceneObject clicked)

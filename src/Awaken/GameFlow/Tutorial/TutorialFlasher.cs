@@ -27,6 +27,7 @@ public sealed class TutorialFlasher : Component
     public void StartFlashing(Action? onClicked)
     {
         this.onClicked = onClicked;
+        Log.Info($"tutorial hint: {type}");
         SceneObject.SetActive(true);
     }
 

@@ -93,6 +93,8 @@ public sealed class UiLayer : Component
         if (IsShowing)
             return;
         IsShowing = true;
+        // One line per screen or dialog that comes and goes, so a log tells where the player was.
+        Log.Info($"ui: {SceneObject.Name} shows");
         stack = MasterControlProgram.instance?.UiLayers;
         stack?.Add(this);
     }
@@ -102,6 +104,7 @@ public sealed class UiLayer : Component
         if (!IsShowing)
             return;
         IsShowing = false;
+        Log.Info($"ui: {SceneObject.Name} hides");
         AnsweringThisFrame = false;
         stack?.Remove(this);
         stack = null;

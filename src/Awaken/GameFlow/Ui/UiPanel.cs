@@ -1,15 +1,11 @@
-using Awaken.Engine;
-using Awaken.Engine.Animation;
-
 namespace Awaken.GameFlow.Ui;
 
 /// <summary>
 /// A panel that opens over the screens (settings, chapters, a question): it pops in each time it
-/// is shown and drops away when closed, and its layer answers from the start of the one to the
-/// start of the other. "Back" closes it, after its <see cref="onClosed"/> owner has had a say.
-/// The animation's end calls <see cref="OnExitComplete"/>, which switches it off.
+/// is shown and drops away when closed. "Back" closes it, after its <see cref="onClosed"/> owner
+/// has had a say.
 /// </summary>
-public sealed class UiPanel : Component, UiLayer.BackListener
+public sealed class UiPanel : PopUpPanel
 {
     public const string SHOW_STATE = "panel-show";
     public const string EXIT_STATE = "panel-exit";
@@ -17,59 +13,29 @@ public sealed class UiPanel : Component, UiLayer.BackListener
     /// <summary>Told when the panel starts to close, by a button or by "back".</summary>
     public Action? onClosed;
 
-    private Animator? animator;
-    private UiLayer? layer;
-    private bool isExiting;
+    protected override string EntranceState => SHOW_STATE;
 
-    /// <summary>Open and not on its way out.</summary>
-    public bool IsShown => SceneObject.ActiveSelf && !isExiting;
-
-    public UiLayer? Layer => layer;
+    protected override string ExitState => EXIT_STATE;
 
     protected override void Awake()
     {
-        animator = GetComponent<Animator>();
-        layer = GetComponent<UiLayer>();
-        if (layer is not null)
-        {
-            layer.showWhenEnabled = false;
-            layer.backListener = this;
-        }
+        base.Awake();
+        if (Layer is not null)
+            Layer.showWhenEnabled = false;
     }
 
-    public void Show()
-    {
-        SceneObject.SetActive(true);
-        isExiting = false;
-        layer?.Show();
-        animator?.Play(SHOW_STATE);
-    }
+    public void Show() => Open();
 
-    public void Close()
+    public override void Close()
     {
         if (!IsShown)
             return;
-        isExiting = true;
-        layer?.Hide();
-        animator?.Play(EXIT_STATE);
+        Leave();
+    }
+
+    protected override void OnLeaving()
+    {
         var closed = onClosed;
         closed?.Invoke();
-        if (animator is null)
-            OnExitComplete();
-    }
-
-    public bool OnBack(UiLayer from)
-    {
-        Close();
-        return true;
-    }
-
-    /// <summary>Called by the end of the drop-away.</summary>
-    public void OnExitComplete()
-    {
-        if (!isExiting)
-            return;
-        isExiting = false;
-        SceneObject.SetActive(false);
     }
 }

@@ -1,19 +1,16 @@
 using System.Diagnostics;
 using Awaken.Assets;
-using Awaken.Assets.Hero;
+using Awaken.Assets.Stress;
 using Awaken.Engine.Hosting;
-using Awaken.Engine.Input;
 using Awaken.Engine.Replays;
 using Awaken.Engine.Storage;
 using Awaken.GameFlow;
-using Awaken.GameFlow.MainScreen;
 
 namespace Awaken.Bench;
 
 /// <summary>
-/// The game's busiest stretch, measured in the headless host: the 100-kill level of chapter 5
-/// (all three bot kinds, the de-rez hazard, pickups), reached by playing the chapter up to it,
-/// with the hero flown and firing by script and kept immune. Reports simulated frames a second,
+/// The game's busiest stretch (<see cref="BusiestLevelPlay"/>: the 100-kill level of chapter 5,
+/// played by the script the window's benchmark plays), measured in the headless host. Reports simulated frames a second,
 /// CPU time a frame (median, 99th percentile, worst) and managed bytes allocated a frame.
 /// <para>
 /// A fresh process is still compiling while it plays: the JIT first runs code unoptimised and
@@ -29,8 +26,6 @@ namespace Awaken.Bench;
 public static class BusiestLevelRun
 {
     public const string Command = "busiest-level";
-    private const int Chapter = 5;
-    private const int BusiestKillCount = 100;
     private const double WarmUpSeconds = 30;
     private const int MeasuredFrames = 7200;
 
@@ -61,51 +56,22 @@ public static class BusiestLevelRun
     private static Pass? Play(bool record, bool report)
     {
         var preferences = PreferenceStore.InMemory();
-        preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
-        preferences.SetInt(Storage.HAS_SHOWN_TUTORIAL_KEY, 1);
-        foreach (var form in new[] { LockController.LockType.FORM_CIRCLE, LockController.LockType.FORM_STRIKER, LockController.LockType.FORM_TEARDROP })
-            preferences.SetInt(form.ToString(), 1);
+        BusiestLevelPlay.SeedProgress(preferences);
         using var host = new HeadlessHost(new GameHostOptions { Seed = 1, Preferences = preferences });
         GameScene.Register(host);
         var recordingPath = Path.Combine(Path.GetTempPath(), $"awaken-bench-{Environment.ProcessId}.rec");
         using var recorder = record ? ReplayRecorder.Start(host, recordingPath, RecordingHeader.Of(host, "bench", GameScene.NAME)) : null;
         host.LoadScene(GameScene.NAME);
         host.Step();
-        var d = MasterControlProgram.instance!;
-        d.startChapter = Chapter;
-        // Fly in slow waves through every lane while firing, as a player holding fire would.
-        host.Script = (input, frame) =>
-        {
-            input.SetButton(InputSnapshot.Fire2, true);
-            input.SetButton(InputSnapshot.Fire1, frame % 150 < 50);
-        };
-        d.gameStartButton.Click();
-
-        var enforcer = d.levelPolicyEnforcer;
-        void KeepImmune()
-        {
-            if (d.IsHeroConfigured && d.NickFury.HeroController is { } hero && !hero.PickupManager.IsInvincible)
-                d.NickFury.ApplyPickup(PickupTemplates.Invincible);
-        }
-        // The chapter opens with a long speech: a page a second, as a reader would turn them.
-        void TurnDialogPages()
-        {
-            var dialog = d.interstitialDialog;
-            if (dialog.IsPaging && dialog.IsShown && host.Time.FrameCount % 60 == 0)
-                dialog.downArrow!.Click();
-        }
-        var reached = host.RunUntil(() =>
-        {
-            KeepImmune();
-            TurnDialogPages();
-            return enforcer.CurrentLevelBotKillCompletionCount() == BusiestKillCount;
-        }, 60 * 60 * 10);
+        var play = new BusiestLevelPlay(MasterControlProgram.instance!);
+        host.Script = play.BeforeFrame;
+        var reached = host.RunUntil(() => play.IsAtBusiestLevel, 60 * 60 * 10);
         if (!reached)
         {
             Console.Error.WriteLine("the busiest level never came");
             return null;
         }
-        host.RunUntil(() => { KeepImmune(); return false; }, (int)(WarmUpSeconds * 60));
+        host.Step((int)(WarmUpSeconds * 60));
 
         var scene = host.ActiveScene!;
         scene.Timings.Reset();
@@ -121,7 +87,6 @@ public static class BusiestLevelRun
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++)
         {
-            KeepImmune();
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
@@ -139,7 +104,6 @@ public static class BusiestLevelRun
         var framesPerSecond = MeasuredFrames / wall.Elapsed.TotalSeconds;
         if (!report)
             return new Pass(framesPerSecond, compiled);
-        var kills = enforcer.CurrentLevelBotKillCount();
         Array.Sort(times);
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
         Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
@@ -147,7 +111,7 @@ public static class BusiestLevelRun
         Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F1} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections; {allocatingFrames} of {MeasuredFrames} frames allocated, the most {mostInAFrame} bytes");
         Console.WriteLine($"  methods the JIT compiled meanwhile: {compiled}");
         PrintPhases(scene, bytes / (double)MeasuredFrames);
-        Console.WriteLine($"  the level: {kills} of {BusiestKillCount} kills, {d.itemTracker.GetTotalLiveBotCount()} bots alive, world paused: {d.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
+        Console.WriteLine($"  the level: {play.Kills} of {BusiestLevelPlay.BusiestKillCount} kills, {play.LiveBots} bots alive, world paused: {play.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
         if (recorder is not null)
         {
             recorder.Dispose();

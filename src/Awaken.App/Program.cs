@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var display = AsksForWindow(args) ? DisplayProbe.Start() : null;
         var parsed = LaunchCommand.Parse(args);
         if (parsed.Error is { } error)
             return Refuse(error);
@@ -64,18 +65,31 @@ public static class Program
             Ended(Environment.ExitCode);
             log.Dispose();
         };
-        var code = Run(options, recording);
+        var code = Run(options, recording, options.Headless ? null : display ?? DisplayProbe.Start());
         Ended(code);
         return code;
     }
 
-    private static int Run(LaunchOptions options, Recording? recording)
+    // The display's answer takes a fifth of the launch: it is asked before the command line is
+    // even read, unless the line plainly wants no window (a probe not needed is just let go).
+    private static bool AsksForWindow(string[] args)
     {
-        // Asked now, so that the display's answer comes while the scene loads.
-        var probe = options.Headless ? null : DisplayProbe.Start();
+        foreach (var arg in args)
+        {
+            if (arg is "--headless" or "--help" or "-h" or "-?" or "--version" || arg.StartsWith('['))
+                return false;
+        }
+        return true;
+    }
 
-        // A replay keeps its progress and settings in memory: watching one changes nothing of the player's.
-        var (preferences, settings) = recording is null ? OpenStores(options) : (PreferenceStore.InMemory(), PreferenceStore.InMemory());
+    private static int Run(LaunchOptions options, Recording? recording, DisplayProbe? probe)
+    {
+        var bench = options.Bench is { } benchName ? new WindowBench(benchName) : null;
+        // A replay keeps its progress and settings in memory: watching one changes nothing of the
+        // player's. So do the window benchmarks, but for the launch.
+        var (preferences, settings) = recording is not null ? (PreferenceStore.InMemory(), PreferenceStore.InMemory())
+            : bench is { HasOwnStores: true } ? (bench.Progress(), PreferenceStore.InMemory())
+            : OpenStores(options);
         var display = new DisplaySettings(settings);
         var start = recording is null ? RunStart.Of(options, display.Placement) : RunStart.Of(recording.Header);
         using var host = options.Headless
@@ -92,26 +106,37 @@ public static class Program
             : null;
         activeRecorder = recorder;
         using var replay = recording is null ? null : ReplayPlayer.Start(host, recording);
-        if (replay is null)
+        void LoadScene() => host.LoadScene(bench?.SceneFor(start.Scene) ?? start.Scene);
+        // A window's first scene loads while the window opens, unless something has to be
+        // checked or set on it first (a refusal must come before any window).
+        var loadWhileOpening = !options.Headless && replay is null && recorder is null && !options.Autopilot
+            && options.Effects.Count == 0 && start.Chapter is null && start.FinalBossHits is null
+            && bench is not { HasOwnStores: true };
+        if (!loadWhileOpening)
         {
-            host.LoadScene(start.Scene);
-            if (options.Autopilot)
-                StartAutopilot(host, options);
+            if (replay is null)
+            {
+                LoadScene();
+                if (options.Autopilot)
+                    StartAutopilot(host, options);
+            }
+            else
+                Log.Info($"replaying {recording!.Path}: {recording.Frames} frames of '{start.Scene}', seed {start.Seed}, progress and settings as recorded (in memory)");
+            if (!TryApplyEffects(host, options, start.Scene))
+                return ExitBadArguments;
+            if (start.Chapter is { } chapter && !TryStartAtChapter(chapter))
+                return ExitBadArguments;
+            if (start.FinalBossHits is { } hits && !TrySetFinalBossHits(hits))
+                return ExitBadArguments;
+            if (bench is not null && !bench.Prepare(host))
+                return 1;
         }
-        else
-            Log.Info($"replaying {recording!.Path}: {recording.Frames} frames of '{start.Scene}', seed {start.Seed}, progress and settings as recorded (in memory)");
-        if (!TryApplyEffects(host, options, start.Scene))
-            return ExitBadArguments;
-        if (start.Chapter is { } chapter && !TryStartAtChapter(chapter))
-            return ExitBadArguments;
-        if (start.FinalBossHits is { } hits && !TrySetFinalBossHits(hits))
-            return ExitBadArguments;
 
         // Resolved now: the window moves the working folder to where F12 screenshots go.
         var statePath = options.StatePath is null ? null : Path.GetFullPath(options.StatePath);
         var code = options.Headless
             ? HeadlessRun.Run((HeadlessHost)host, options, start.Width, start.Height, Console.Out, replay)
-            : RunWindow(host, options, display, start, probe, replay);
+            : RunWindow(host, options, display, start, probe, replay, bench, loadWhileOpening ? LoadScene : null);
         if (code == 0 && statePath is not null
             && !OutputFile.TryWrite("final state", statePath, path => File.WriteAllText(path, SceneState.Describe(host))))
             return ExitBadArguments;
@@ -155,10 +180,11 @@ public static class Program
     // The window opens as the player left it (mode, vsync, size, place, monitor) unless the
     // command line says otherwise, and its place is kept for the next start when it closes.
     // A replay opens a plain window at the recorded size, wherever the window manager puts it.
-    private static int RunWindow(GameHost host, LaunchOptions options, DisplaySettings display, RunStart start, DisplayProbe? probe, ReplayPlayer? replay)
+    private static int RunWindow(GameHost host, LaunchOptions options, DisplaySettings display, RunStart start, DisplayProbe? probe,
+        ReplayPlayer? replay, WindowBench? bench, Action? loadScene)
     {
         var placed = options.Width is null && replay is null;
-        var code = DesktopRunner.Run(host, new DesktopSettings
+        var desktop = new DesktopSettings
         {
             Width = start.Width,
             Height = start.Height,
@@ -172,7 +198,8 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             ReportPath = options.ReportPath,
             Replay = replay,
-        }, probe);
+        };
+        var code = DesktopRunner.Run(host, bench?.Apply(desktop, options.Frames) ?? desktop, probe, loadScene);
         if (replay is null && host.Window is not HeadlessWindow)
         {
             new DisplaySettings(host.Settings).RememberPlacement(host.Window.Placement);

@@ -4,6 +4,7 @@ using Awaken.Desktop.X11;
 using Awaken.Engine;
 using Awaken.Engine.Hosting;
 using Awaken.Engine.Imaging;
+using Awaken.Engine.Rendering;
 using Awaken.Engine.Storage;
 using Raylib_cs;
 
@@ -21,11 +22,26 @@ public static class DesktopRunner
     private const int MinimisedFrameMilliseconds = 100;
 
     /// <param name="display">A probe started earlier (so that it overlapped the loading); null starts one now.</param>
-    public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null)
+    /// <param name="loadScene">Loads the first scene; null when it is loaded already. It runs on a worker while the window opens.</param>
+    public static int Run(GameHost host, DesktopSettings settings, DisplayProbe? display = null, Action? loadScene = null)
     {
+        // The first scene is built, and the sprites it shows rasterised, on a worker while the
+        // display is asked and the window opens (together a third of the launch or more).
+        var atlas = new SpriteAtlas();
+        var loading = Task.Run(() =>
+        {
+            loadScene?.Invoke();
+            if (host.ActiveScene is { } first)
+            {
+                var shown = new List<Sprite>();
+                first.Rendering.CollectShownSprites(shown);
+                atlas.BakeAhead(shown);
+            }
+        });
         var check = (display ?? DisplayProbe.Start()).Result();
         if (!check.CanOpenWindow)
         {
+            Abandon(loading, atlas);
             Console.Error.WriteLine(check.Problem);
             return check.ExitCode;
         }
@@ -46,9 +62,11 @@ public static class DesktopRunner
         Raylib.InitWindow(settings.Width, settings.Height, "Awaken");
         if (!Raylib.IsWindowReady())
         {
+            Abandon(loading, atlas);
             Console.Error.WriteLine("Awaken could not open its window (no OpenGL 3.3 driver answered): update the graphics driver, or run with --headless.");
             return DisplayCheck.ExitNoOpenGl;
         }
+        loading.GetAwaiter().GetResult(); // a scene that failed to build fails here, as it would have before
         AudioOutput? audio = null;
         DisplayLoss.Watch(() =>
         {
@@ -65,17 +83,30 @@ public static class DesktopRunner
         host.Window = window;
         Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {RaylibWindow.ModeName(window.Mode)}, vsync {(window.VSync ? "on" : "off")}");
 
-        var timings = new FrameTimings();
+        var timings = new FrameTimings(settings.WarmUpFrames);
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.
-        audio = AudioOutput.TryOpen(host.Mixer);
-        var renderer = new RaylibFrameRenderer();
+        audio = settings.Sound ? AudioOutput.TryOpen(host.Mixer) : null;
+        var renderer = new RaylibFrameRenderer(atlas) { KeepsFrame = screenshotPath is not null };
         host.Renderer = renderer;
-        var launch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var launch = FrameTimings.SinceProcessStart();
         var launchClock = Stopwatch.StartNew();
         var cpu = new Stopwatch();
         var whole = new Stopwatch();
         var frames = 0;
         double gameSeconds = 0;
+        var drawn = false;
+        var screenshotTaken = false;
+        void ShowFrame()
+        {
+            renderer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            cpu.Stop();
+            screenshotTaken = Raylib.IsKeyPressed(KeyboardKey.F12);
+            Raylib.EndDrawing(); // waits for the display with vsync: not counted as our CPU time
+            drawn = true;
+            if (frames == 0)
+                timings.FirstFrameDrawn(launch + launchClock.Elapsed);
+        }
+        host.FrameDrawn = ShowFrame;
         try
         {
             while (!Raylib.WindowShouldClose() && !host.QuitRequested)
@@ -98,27 +129,27 @@ public static class DesktopRunner
                 {
                     dt = frames == 0 ? 0 : Raylib.GetFrameTime();
                     DesktopInput.Fill(host.Input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    settings.Script?.Invoke(host.Input, host.Time.FrameCount + 1);
                 }
-                host.RunFrame(dt);
-
+                // The frame is drawn during the host's frame, straight into the window when no
+                // screen pass runs: the drawing block spans it. It is shown before a scene
+                // loading behind it is built (see GameHost.FrameDrawn).
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
-                renderer.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                cpu.Stop();
-                var screenshotTaken = Raylib.IsKeyPressed(KeyboardKey.F12);
-                Raylib.EndDrawing(); // waits for the display with vsync: not counted as our CPU time
+                host.RunFrame(dt);
+                if (!drawn)
+                    ShowFrame();
+                drawn = false;
                 if (screenshotTaken)
                     foreach (var shot in ScreenshotNamer.Rename(Directory.GetCurrentDirectory(), DateTime.Now))
                         Log.Info($"screenshot saved as {shot}");
                 frames++;
                 gameSeconds += dt;
-                if (frames == 1)
-                    timings.FirstFrameDrawn(launch + launchClock.Elapsed);
                 timings.AddFrame(cpu.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds);
 
                 if ((settings.Frames is { } n && frames >= n) || (settings.Seconds is { } s && gameSeconds >= s))
                     break;
             }
+            settings.Finished?.Invoke(timings);
             var written = true;
             if (screenshotPath is not null)
             {
@@ -134,6 +165,7 @@ public static class DesktopRunner
         }
         finally
         {
+            host.FrameDrawn = null;
             host.Renderer = null;
             // Closing the window during play leaves at once: what the player did is on the disk first.
             host.Preferences.Save();
@@ -143,6 +175,20 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // The run ends before its first frame: the loading is let finish, so that nothing is left
+    // building the scene while the host goes away, and what it failed on is of no more use.
+    private static void Abandon(Task loading, SpriteAtlas atlas)
+    {
+        try
+        {
+            loading.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
+        atlas.Dispose();
     }
 
     private static void TryUseScreenshotFolder(string folder)

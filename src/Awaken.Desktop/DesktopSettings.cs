@@ -1,4 +1,5 @@
 using Awaken.Engine.Hosting;
+using Awaken.Engine.Input;
 using Awaken.Engine.Replays;
 
 namespace Awaken.Desktop;
@@ -21,6 +22,18 @@ public sealed record DesktopSettings
     public double? Seconds { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? ReportPath { get; init; }
+
+    /// <summary>False keeps the sound device closed, as on a machine without one (benchmarks: figures that do not depend on a sound server).</summary>
+    public bool Sound { get; init; } = true;
+
+    /// <summary>Frames left out of the timing figures; null: the report's default.</summary>
+    public int? WarmUpFrames { get; init; }
+
+    /// <summary>Scripted play (benchmarks): the last word on input before each frame, with the frame's number.</summary>
+    public Action<InputSnapshot, int>? Script { get; init; }
+
+    /// <summary>Called with the figures once the last frame is drawn, before the window closes.</summary>
+    public Action<FrameTimings>? Finished { get; init; }
 
     /// <summary>A replay to show: its recorded input and frame times stand in for the devices and the clock.</summary>
     public ReplayPlayer? Replay { get; init; }

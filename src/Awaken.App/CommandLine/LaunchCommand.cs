@@ -43,6 +43,8 @@ public sealed class LaunchCommand
     private readonly Option<bool> resetProgress = FlagOption("--reset-progress", "forget the progress (story and tutorial seen, forms unlocked), then start");
     private readonly Option<bool> reducedMotion = FlagOption("--reduced-motion", "calm the screen glitches and the camera shake, from now on (remembered)");
     private readonly Option<bool> noReducedMotion = FlagOption("--no-reduced-motion", "full glitches and shake again (remembered; the default)");
+    private readonly Option<string?> bench = TextOption("--bench", "NAME",
+        $"window: measure {string.Join(", ", WindowBench.Names)} (the first frame of a launch; the idle main screen; the 100-kill level of chapter 5, played by script), vsync off, and print the figures", OptionValues.BenchName);
     private readonly Option<string?> record = FileOption("--record", "record the run (input, frame times, state checks) to FILE, for --replay");
     private readonly Option<string?> replay = FileOption("--replay", "replay a recording made with --record, checking the state every physics step (window or headless)");
     private readonly Option<List<(string, string, float)>> effects = ListOption<(string, string, float)>(
@@ -55,11 +57,12 @@ public sealed class LaunchCommand
         root = new RootCommand("Awaken: a 2D side-scrolling action game.")
         {
             headless, frames, seconds, seed, screenshot, state, report, scene, chapter, finalBossHits, autopilot, immune, noVSync, size,
-            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, record, replay, effects,
+            windowed, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, record, replay, effects, bench,
         };
         root.HelpName = ExecutableName;
         scene.CompletionSources.Add(GameScenes.Listed.ToArray());
         effects.CompletionSources.Add(OptionValues.EffectNames().ToArray());
+        bench.CompletionSources.Add(WindowBench.Names);
         root.Validators.Add(r =>
         {
             var modes = (Given(r.GetResult(windowed)) ? 1 : 0) + (Given(r.GetResult(fullscreen)) ? 1 : 0) + (Given(r.GetResult(borderless)) ? 1 : 0);
@@ -69,13 +72,17 @@ public sealed class LaunchCommand
                 r.AddError("--immune keeps the autopilot's hero alive: give it with --autopilot");
             if (Given(r.GetResult(reducedMotion)) && Given(r.GetResult(noReducedMotion)))
                 r.AddError("--reduced-motion and --no-reduced-motion ask for opposite things: give one of them");
+            if (Given(r.GetResult(bench)) && Given(r.GetResult(headless)))
+                r.AddError("--bench measures the window: it cannot run with --headless");
+            if (Given(r.GetResult(bench)) && Given(r.GetResult(seconds)))
+                r.AddError("--bench counts frames, not seconds: give --frames instead of --seconds");
             // A recording holds input; an immune hero is not input, so its replay would differ.
             if (Given(r.GetResult(immune)) && Given(r.GetResult(record)))
                 r.AddError("--immune does not go with --record: a recording holds input, and an immune hero is not input");
             if (!Given(r.GetResult(replay)))
                 return;
             // The recording says how its run starts and how long it lasts; these would contradict it.
-            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, autopilot, immune, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion];
+            Option[] decidedByRecording = [record, seed, scene, chapter, finalBossHits, autopilot, immune, frames, seconds, size, fullscreen, borderless, configFolder, resetProgress, reducedMotion, noReducedMotion, bench];
             foreach (var option in decidedByRecording)
             {
                 if (Given(r.GetResult(option)))
@@ -141,6 +148,7 @@ public sealed class LaunchCommand
             ResetProgress = r.GetValue(resetProgress),
             ReducedMotion = r.GetValue(reducedMotion) ? true : r.GetValue(noReducedMotion) ? false : null,
             Effects = r.GetValue(effects) ?? [],
+            Bench = r.GetValue(bench),
         };
     }
 

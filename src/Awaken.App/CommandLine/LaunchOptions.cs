@@ -63,6 +63,9 @@ public sealed record LaunchOptions
     /// <summary>Image-effect parameters to set after the scene loads (shader, parameter, value).</summary>
     public IReadOnlyList<(string Shader, string Parameter, float Value)> Effects { get; init; } = [];
 
+    /// <summary>The window benchmark to run (<see cref="WindowBench.Names"/>); null for a normal run.</summary>
+    public string? Bench { get; init; }
+
     /// <summary>The options of a command line that asks for a run; refused or informational ones throw.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {

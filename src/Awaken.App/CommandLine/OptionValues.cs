@@ -56,6 +56,14 @@ public static class OptionValues
         return $"{option} wants WIDTHxHEIGHT such as 1280x720 (at least {MinWidth}x{MinHeight}), not '{text}'";
     }
 
+    public static string? BenchName(string option, string text, out string value)
+    {
+        value = text;
+        return Array.IndexOf(WindowBench.Names, text) >= 0
+            ? null
+            : $"{option} measures one of {string.Join(", ", WindowBench.Names)}, not '{text}'";
+    }
+
     /// <summary>SHADER.PARAMETER=NUMBER, for a pass and a parameter the backend knows.</summary>
     public static string? Effect(string option, string text, out (string Shader, string Parameter, float Value) value)
     {

@@ -9,8 +9,10 @@ namespace Awaken.Desktop.Post;
 /// The frame is drawn into a render texture, then the camera's live image effects run over it
 /// as full-screen GLSL passes from one texture into the other. Consecutive retro effects share
 /// one pass (see <see cref="RetroPass"/>); an effect met a second time starts a new pass, so the
-/// order the scene gives is kept. Every set of effects has its own shader, all compiled before
-/// the first frame (<see cref="CompileAll"/>); uniform locations are looked up once per name.
+/// order the scene gives is kept. An effect whose values leave the picture as it is runs no pass,
+/// and with no pass to run the renderer draws straight into the window. Every set of effects has
+/// its own shader, compiled when first needed (the set a scene's effects make together is compiled
+/// with the scene's first frame, <see cref="CompileFor"/>); uniform locations are looked up once per name.
 /// </summary>
 internal sealed unsafe class PostProcessChain : IDisposable
 {
@@ -43,16 +45,33 @@ internal sealed unsafe class PostProcessChain : IDisposable
         Release();
         width = w;
         height = h;
-        a = Raylib.LoadRenderTexture(w, h);
-        b = Raylib.LoadRenderTexture(w, h);
-        foreach (var t in new[] { a.Texture, b.Texture })
-        {
-            Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-            // The colour fringes sample just past the edges: clamp, or the far edge bleeds in.
-            Raylib.SetTextureWrap(t, TextureWrap.Clamp);
-        }
+        a = CreateTarget(w, h);
         Result = a;
     }
+
+    private static RenderTexture2D CreateTarget(int w, int h)
+    {
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // The colour fringes sample just past the edges: clamp, or the far edge bleeds in.
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
+    }
+
+    /// <summary>Whether any of the effects would change the picture (else the frame can go straight to the window).</summary>
+    public static bool HasWork(IReadOnlyList<ImageEffect> effects)
+    {
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var effect = effects[i];
+            if (effect.IsActiveAndEnabled && RetroPass.IndexOf(effect.Shader) >= 0 && !RetroPass.ChangesNothing(effect))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Gives back the textures while frames go straight to the window.</summary>
+    public void ReleaseTargets() => Release();
 
     /// <summary>Runs the live effects in order over <see cref="SceneTarget"/>; returns the texture to show.</summary>
     public RenderTexture2D Run(IReadOnlyList<ImageEffect> effects, float timeSeconds)
@@ -75,6 +94,8 @@ internal sealed unsafe class PostProcessChain : IDisposable
                     Log.Warning($"image effect '{effect.Shader}' has no shader; it is skipped");
                 continue;
             }
+            if (RetroPass.ChangesNothing(effect))
+                continue;
             if (group[index] is not null)
             {
                 RunPass(toScreen: false, 0, 0);
@@ -119,6 +140,8 @@ internal sealed unsafe class PostProcessChain : IDisposable
         if (GetVariant(mask) is not { } variant)
             return;
         var source = Result;
+        if (!toScreen && source.Texture.Id == a.Texture.Id && !Raylib.IsRenderTextureValid(b))
+            b = CreateTarget(width, height); // only a chain of two passes or more needs the second
         var target = source.Texture.Id == a.Texture.Id ? b : a;
         if (!toScreen)
             Raylib.BeginTextureMode(target);
@@ -136,27 +159,41 @@ internal sealed unsafe class PostProcessChain : IDisposable
         }
         // Render textures are stored upside down; a negative source height flips them back.
         var flipped = new Rectangle(0, 0, width, -height);
+        // The pass writes every pixel opaque: blending would only read what it replaces, a
+        // full-screen read on software GL. (The shader's start flushed the batch; its end draws the quad.)
+        Rlgl.DisableColorBlend();
         if (toScreen)
         {
             Raylib.DrawTexturePro(source.Texture, flipped, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
             PassesRun++;
             return;
         }
         Raylib.DrawTextureRec(source.Texture, flipped, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
         Result = target;
         PassesRun++;
     }
 
     /// <summary>
-    /// Compiles the shader of every set of effects now, so that the first glitch or a switch of
-    /// the retro look never waits for the driver in the middle of play.
+    /// Compiles the shader of the set that all the effects make together (the retro look: one
+    /// shader), so that switching it on never waits for the driver in the middle of play. Other
+    /// sets (one effect switched off) are compiled when first met: a millisecond, once. Compiling
+    /// all sixteen ahead cost 12 ms at launch and 11 MB.
     /// </summary>
-    public void CompileAll()
+    public void CompileFor(IReadOnlyList<ImageEffect> effects)
     {
-        for (var mask = 1; mask < variants.Length; mask++)
+        var mask = 0;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            var index = RetroPass.IndexOf(effects[i].Shader);
+            if (index >= 0)
+                mask |= 1 << index;
+        }
+        if (mask != 0)
             GetVariant(mask);
     }
 
@@ -165,7 +202,7 @@ internal sealed unsafe class PostProcessChain : IDisposable
         if (variantTried[mask])
             return variants[mask];
         variantTried[mask] = true;
-        var shader = Raylib.LoadShaderFromMemory(null, RetroPass.SourceFor(mask));
+        var shader = Raylib.LoadShaderFromMemory(RetroPass.VertexSourceFor(mask), RetroPass.SourceFor(mask));
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Log.Warning("a retro screen shader did not compile on this GPU; the picture is shown without it");
@@ -230,7 +267,9 @@ internal sealed unsafe class PostProcessChain : IDisposable
         if (width == 0)
             return;
         Raylib.UnloadRenderTexture(a);
-        Raylib.UnloadRenderTexture(b);
+        if (Raylib.IsRenderTextureValid(b))
+            Raylib.UnloadRenderTexture(b);
+        a = b = default;
         width = height = 0;
     }
 

@@ -19,11 +19,20 @@ internal static class RetroPass
     public static int IndexOf(string shaderName) => Array.IndexOf(Effects, shaderName);
 
     /// <summary>
-    /// The shader for one set of effects (bit i for <see cref="Effects"/>[i]). Effects not in the
-    /// set are compiled out: software GL runs both sides of a branch, so an off switch costs as
-    /// much as the effect.
+    /// The fragment shader for one set of effects (bit i for <see cref="Effects"/>[i]). Effects
+    /// not in the set are compiled out: software GL runs both sides of a branch, so an off switch
+    /// costs as much as the effect.
     /// </summary>
-    public static string SourceFor(int mask)
+    public static string SourceFor(int mask) => Head(mask) + Common + Fragment;
+
+    /// <summary>
+    /// The vertex shader for the same set: what depends on the time and the parameters alone (the
+    /// glitch's sway, jumps and colour drift, the tears' tick) is worked out at the quad's four
+    /// corners, not again at each of the frame's million pixels.
+    /// </summary>
+    public static string VertexSourceFor(int mask) => Head(mask) + Common + Vertex;
+
+    private static string Head(int mask)
     {
         var head = new System.Text.StringBuilder("#version 330\n");
         for (var i = 0; i < Effects.Length; i++)
@@ -46,7 +55,41 @@ internal static class RetroPass
                 });
             }
         }
-        return head + Source;
+        return head.ToString();
+    }
+
+    /// <summary>
+    /// Whether the effect, with the values it has now, leaves every pixel as it is, so that its
+    /// pass can be left out: no bend, no tear, sway, jump or drift, no darkening or fringes, no lines.
+    /// </summary>
+    public static bool ChangesNothing(ImageEffect effect)
+    {
+        switch (effect.Shader)
+        {
+            case ImageEffect.Fisheye:
+                return Value(effect, "strength").X == 0f;
+            case ImageEffect.Glitch:
+                var jitter = Value(effect, ScreenPass.ScanLineJitter);
+                var jump = Value(effect, ScreenPass.VerticalJump);
+                return (jitter.X == 0f || jitter.Y <= 0f)
+                    && Value(effect, ScreenPass.HorizontalShake).X == 0f
+                    && (jump.X == 0f || jump.Y < 0.001f)
+                    && Value(effect, ScreenPass.ColorDrift).X == 0f;
+            case ImageEffect.Vignette:
+                return Value(effect, "intensity").X == 0f && Value(effect, "chromaticAberration").X == 0f;
+            case ImageEffect.ScanLines:
+                return Value(effect, "intensity").X == 0f;
+            default:
+                return false;
+        }
+    }
+
+    // What the shader reads: the effect's value, else the declared default.
+    private static System.Numerics.Vector4 Value(ImageEffect effect, string parameter)
+    {
+        if (effect.TryGetParameter(parameter, out var set))
+            return set.Value;
+        return ScreenPass.Find(effect.Shader) is { } pass && pass.TryGetParameter(parameter, out var declared) ? declared.Default : default;
     }
 
     /// <summary>The shader's name of a parameter an effect sets: declared ones as <see cref="ScreenPass"/> names them.</summary>
@@ -60,14 +103,9 @@ internal static class RetroPass
     // The glitch never changes a large part of the picture more than three times a second: line
     // tears move thin rows (the picture's brightness over an area stays), the sway and the colour
     // drift are smooth, and the whole-picture jumps are capped at three a second.
-    private const string Source = """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    private const string Common = """
         uniform float time;
         uniform vec2 resolution;
-        out vec4 finalColor;
 
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
 
@@ -79,6 +117,61 @@ internal static class RetroPass
             float b = hash(vec2(i + 1.0, 1.7));
             return mix(a, b, f * f * (3.0 - 2.0 * f));
         }
+
+        """;
+
+    // Raylib's own vertex shader, and the glitch's values for the whole picture.
+    private const string Vertex = """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        #ifdef GLITCH
+        flat out vec3 tears;
+        flat out vec3 whole;
+        #endif
+
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+        #ifdef GLITCH
+            // Torn lines: rows two pixels high, a share of them pushed sideways, redrawn 24 times a second.
+            float tick = floor(time * 24.0);
+            float coverage = clamp(glitch_ScanLineJitter.y * 0.25, 0.0, 0.9);
+            float reach = glitch_ScanLineJitter.x * glitch_ScanLineJitter.x * 0.25;
+            tears = vec3(tick, 1.0 - coverage, reach);
+            // A smooth sideways sway of the whole picture.
+            float sway = glitch_HorizontalShake * glitch_HorizontalShake * 0.2;
+            float swayBy = (smoothNoise(time * 9.0) * 2.0 - 1.0) * sway;
+            // Jumps of the whole picture: at most three a second, each held for a sixth of its period.
+            float rate = clamp(glitch_VerticalJump.y, 0.0, 3.0);
+            float phase = time * rate;
+            float jumping = step(fract(phase), 0.16) * step(0.001, rate);
+            float jumpBy = glitch_VerticalJump.x * 0.1 * jumping * hash(vec2(floor(phase), 7.0));
+            // The red and blue images drift apart and back.
+            float drift = glitch_ColorDrift.x * glitch_ColorDrift.x * 0.03 * sin(time * (1.0 + glitch_ColorDrift.y * 6.0));
+            whole = vec3(swayBy, jumpBy, drift);
+        #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The glitch never changes a large part of the picture more than three times a second: line
+    // tears move thin rows (the picture's brightness over an area stays), the sway and the colour
+    // drift are smooth, and the whole-picture jumps are capped at three a second.
+    private const string Fragment = """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        #ifdef GLITCH
+        flat in vec3 tears;
+        flat in vec3 whole;
+        #endif
 
         void main()
         {
@@ -94,23 +187,12 @@ internal static class RetroPass
         #endif
             vec2 shift = vec2(0.0);
         #ifdef GLITCH
-            // Torn lines: rows two pixels high, a share of them pushed sideways, redrawn 24 times a second.
-            float tick = floor(time * 24.0);
             float row = floor(uv.y * resolution.y * 0.5);
-            float coverage = clamp(glitch_ScanLineJitter.y * 0.25, 0.0, 0.9);
-            float torn = step(1.0 - coverage, hash(vec2(row, tick)));
-            float reach = glitch_ScanLineJitter.x * glitch_ScanLineJitter.x * 0.25;
-            uv.x += (hash(vec2(tick, row)) * 2.0 - 1.0) * reach * torn;
-            // A smooth sideways sway of the whole picture.
-            float sway = glitch_HorizontalShake * glitch_HorizontalShake * 0.2;
-            uv.x += (smoothNoise(time * 9.0) * 2.0 - 1.0) * sway;
-            // Jumps of the whole picture: at most three a second, each held for a sixth of its period.
-            float rate = clamp(glitch_VerticalJump.y, 0.0, 3.0);
-            float phase = time * rate;
-            float jumping = step(fract(phase), 0.16) * step(0.001, rate);
-            uv.y = clamp(uv.y + glitch_VerticalJump.x * 0.1 * jumping * hash(vec2(floor(phase), 7.0)), 0.0, 1.0);
-            // The red and blue images drift apart and back.
-            shift.x += glitch_ColorDrift.x * glitch_ColorDrift.x * 0.03 * sin(time * (1.0 + glitch_ColorDrift.y * 6.0));
+            float torn = step(tears.y, hash(vec2(row, tears.x)));
+            uv.x += (hash(vec2(tears.x, row)) * 2.0 - 1.0) * tears.z * torn;
+            uv.x += whole.x;
+            uv.y = clamp(uv.y + whole.y, 0.0, 1.0);
+            shift.x += whole.z;
         #endif
             vec2 d = uv - 0.5;
         #ifdef VIGNETTE

@@ -11,13 +11,15 @@ using RayColor = Raylib_cs.Color;
 namespace Awaken.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's draw list through its main camera into the post-process chain: sprites as
-/// textured quads from the atlas, particles as quads of a baked dot, texts with the built-in font.
-/// World y goes up; Raylib's pixels go down, so the world-to-pixel map flips y.
+/// Draws a scene's draw list through its main camera: sprites as textured quads from the atlas,
+/// particles as quads of a baked dot, texts with the built-in font. With a screen pass to run the
+/// frame goes into the post-process chain's texture, else straight into the window (no texture,
+/// no copy), so it is drawn inside the window's drawing block. World y goes up; Raylib's pixels
+/// go down, so the world-to-pixel map flips y.
 /// </summary>
 internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
 {
-    private readonly SpriteAtlas atlas = new();
+    private readonly SpriteAtlas atlas;
     private readonly PostProcessChain post = new();
     private readonly Dictionary<TextLabel, EncodedText> texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<TextLabel> staleTexts = [];
@@ -28,18 +30,25 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     private int frame;
     private RenderSystem? preparedFor;
     private int preparedCount;
+    private bool drawnToWindow;
+    private bool drawnThisFrame;
 
-    public RaylibFrameRenderer()
+    /// <param name="atlas">An atlas already baking the first frame's sprites (<see cref="SpriteAtlas.BakeAhead"/>), or null for a new one.</param>
+    public RaylibFrameRenderer(SpriteAtlas? atlas = null)
     {
+        this.atlas = atlas ?? new SpriteAtlas();
         font = Raylib.GetFontDefault();
         // The built-in font is a pixel font: keep its edges crisp when scaled.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        roundDot = atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
-        squareDot = atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
-        var compile = System.Diagnostics.Stopwatch.StartNew();
-        post.CompileAll();
-        Log.Info($"screen shaders compiled in {compile.Elapsed.TotalMilliseconds:F0} ms");
+        roundDot = this.atlas.Add(MakeDot(32, round: true), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
+        squareDot = this.atlas.Add(MakeDot(8, round: false), new Bounds2D(new Vector2(-0.5f), new Vector2(0.5f)));
     }
+
+    /// <summary>
+    /// Every frame through the chain's texture, even with no pass to run, so that
+    /// <see cref="Capture"/> has the picture after the window has shown it (screenshot runs).
+    /// </summary>
+    public bool KeepsFrame { get; set; }
 
     public RenderTexture2D Output => post.Result;
 
@@ -50,10 +59,21 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
     {
         var w = Math.Max(1, Raylib.GetRenderWidth());
         var h = Math.Max(1, Raylib.GetRenderHeight());
-        post.EnsureSize(w, h);
         PrepareAhead(scene.Rendering);
         var camera = scene.Rendering.MainCamera;
-        Raylib.BeginTextureMode(post.SceneTarget);
+        var effects = scene.Rendering.ImageEffects;
+        drawnThisFrame = true;
+        drawnToWindow = !KeepsFrame && !PostProcessChain.HasWork(effects);
+        if (drawnToWindow)
+        {
+            post.ReleaseTargets();
+            BeginWindow(w, h);
+        }
+        else
+        {
+            post.EnsureSize(w, h);
+            Raylib.BeginTextureMode(post.SceneTarget);
+        }
         Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
         ItemsDrawn = 0;
         if (camera is not null)
@@ -65,19 +85,41 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
             ItemsDrawn = list.Count;
             FlushTexture();
         }
-        Raylib.EndTextureMode();
-        post.Run(scene.Rendering.ImageEffects, scene.Host.Time.UnscaledTimeSinceStart);
+        if (drawnToWindow)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            Raylib.EndTextureMode();
+            post.Run(effects, scene.Host.Time.UnscaledTimeSinceStart);
+        }
         if (++frame % 600 == 0)
             PruneTexts();
     }
 
-    // Hands the scene's newly named sprites to the atlas's worker and uploads what it has baked.
+    // Draws in the window's own pixels, as a texture target would be drawn: whatever scale the
+    // window's drawing block set up for high-DPI screens is not ours to apply again.
+    private static void BeginWindow(int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    // Hands the scene's newly named sprites to the atlas's worker and uploads what it has baked;
+    // a new scene's screen shader is compiled with its first frame.
     private void PrepareAhead(RenderSystem rendering)
     {
         if (!ReferenceEquals(rendering, preparedFor))
         {
             preparedFor = rendering;
             preparedCount = 0;
+            post.CompileFor(rendering.ImageEffects);
         }
         var prepared = rendering.PreparedSprites;
         for (; preparedCount < prepared.Count; preparedCount++)
@@ -85,8 +127,16 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         atlas.UploadBaked();
     }
 
-    /// <summary>Draws the finished frame to the window, filling it.</summary>
-    public void Present(int screenWidth, int screenHeight) => post.Present(screenWidth, screenHeight);
+    /// <summary>Finishes the frame in the window (inside its drawing block): the last pass, or nothing when drawn there already.</summary>
+    public void Present(int screenWidth, int screenHeight)
+    {
+        var drawn = drawnThisFrame;
+        drawnThisFrame = false;
+        if (!drawn)
+            Raylib.ClearBackground(RayColor.Black); // no scene drew this frame
+        else if (!drawnToWindow)
+            post.Present(screenWidth, screenHeight);
+    }
 
     /// <summary>The last frame as an image (rows from the top), for screenshots.</summary>
     public RgbaImage Capture()
@@ -138,14 +188,38 @@ internal sealed unsafe class RaylibFrameRenderer : IFrameRenderer, IDisposable
         var p3 = view.ToPixels(Vector2.Transform(new Vector2(b.Max.X, b.Max.Y), world)); // top-right
         // A mirrored sprite (a flip, a negative scale) winds the other way round, and GL culls
         // the back faces: go round its corners the other way, each keeping its texture corner.
-        Quad(entry, p0, p1, p2, p3, tint, mirrored: world.GetDeterminant() < 0f);
+        var mirrored = world.GetDeterminant() < 0f;
+        // Strips only where they meet edge to edge exactly: a turned sprite is drawn whole.
+        if (entry.Pieces is { } pieces && world.M12 == 0f && world.M21 == 0f)
+            DrawPieces(entry, pieces, p0, p1, p3, tint, mirrored);
+        else
+            Quad(entry, p0, p1, p2, p3, tint, mirrored);
     }
 
-    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored = false)
+    // Each strip's corners lie on the whole quad at the strip's share of its width and height.
+    private void DrawPieces(in SpriteAtlas.Entry entry, PixelRect[] pieces, Vector2 topLeft, Vector2 bottomLeft, Vector2 topRight, EngineColor tint, bool mirrored)
     {
-        var texture = atlas.PageTexture(entry.Page);
+        var across = (topRight - topLeft) / entry.Source.Width;
+        var down = (bottomLeft - topLeft) / entry.Source.Height;
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            var r = pieces[i];
+            var x0 = topLeft.X + across.X * r.X;
+            var x1 = topLeft.X + across.X * (r.X + r.Width);
+            var y0 = topLeft.Y + down.Y * r.Y;
+            var y1 = topLeft.Y + down.Y * (r.Y + r.Height);
+            var source = new Rectangle(entry.Source.X + r.X, entry.Source.Y + r.Y, r.Width, r.Height);
+            Quad(entry.Page, source, new Vector2(x0, y0), new Vector2(x0, y1), new Vector2(x1, y1), new Vector2(x1, y0), tint, mirrored);
+        }
+    }
+
+    private void Quad(in SpriteAtlas.Entry entry, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored = false) =>
+        Quad(entry.Page, entry.Source, p0, p1, p2, p3, tint, mirrored);
+
+    private void Quad(int page, Rectangle s, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, EngineColor tint, bool mirrored)
+    {
+        var texture = atlas.PageTexture(page);
         BindTexture(texture);
-        var s = entry.Source;
         const float inv = 1f / SpriteAtlas.PageSize;
         float u0 = s.X * inv, v0 = s.Y * inv, u1 = (s.X + s.Width) * inv, v1 = (s.Y + s.Height) * inv;
         var (r, g, bl, a) = tint.ToBytes();

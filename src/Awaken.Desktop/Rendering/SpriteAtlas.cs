@@ -20,6 +20,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Pixels per sprite unit at which sprites are baked: sharp up to about 1440p at the usual zoom.</summary>
     public const float BakePixelsPerUnit = 96f;
 
+    private const int LargeSpritePixels = 512 * 512;
+
     // Each upload of a large sprite copies megabytes into a texture: spread them over frames.
     private const int UploadsPerFrame = 2;
 
@@ -27,14 +29,20 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly List<Page> pages = [];
     // Handed to the worker and not back yet (main thread only).
     private readonly HashSet<int> preparing = [];
+    // Of those, the ones the first frame shows: it waits for them (main thread only).
+    private readonly HashSet<int> awaited = [];
     private readonly ConcurrentQueue<Sprite> toBake = new();
     private readonly ConcurrentQueue<Baked> baked = new();
     private int workerRunning;
     private volatile bool disposed;
 
-    private readonly record struct Baked(Sprite Sprite, RgbaImage? Image, Bounds2D Covered);
+    private readonly record struct Baked(Sprite Sprite, RgbaImage? Image, Bounds2D Covered, PixelRect[]? Pieces);
 
-    public readonly record struct Entry(int Page, Rectangle Source, Bounds2D Covered);
+    /// <summary>
+    /// Where a picture sits, the local box it covers, and for a large, mostly empty one the strips
+    /// of its pixels that need drawing (<see cref="CoveredPieces"/>; null: draw it whole).
+    /// </summary>
+    public readonly record struct Entry(int Page, Rectangle Source, Bounds2D Covered, PixelRect[]? Pieces = null);
 
     public Texture2D PageTexture(int page) => pages[page].Texture;
 
@@ -43,7 +51,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         if (entries.TryGetValue(sprite.Id, out var entry))
             return entry;
         var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
-        entry = Place(image, covered);
+        if (image.Width * image.Height > LargeSpritePixels)
+            SpriteRasterizer.ReleaseScratch(); // the worker bakes the large ones; this was a stray
+        entry = Place(image, covered, FindPieces(image));
         entries.Add(sprite.Id, entry);
         return entry;
     }
@@ -69,16 +79,46 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             Task.Run(BakeQueued);
     }
 
-    /// <summary>Uploads what the worker has finished, a few a frame; called on the main thread before drawing.</summary>
+    /// <summary>
+    /// Starts baking, on the worker, sprites that the first frame will show; needs no window, so
+    /// it runs while the window opens. The first <see cref="UploadBaked"/> waits for all of them.
+    /// </summary>
+    public void BakeAhead(IReadOnlyList<Sprite> sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            if (entries.ContainsKey(sprite.Id) || preparing.Contains(sprite.Id))
+                continue;
+            awaited.Add(sprite.Id);
+            Prepare(sprite);
+        }
+    }
+
+    /// <summary>
+    /// Uploads what the worker has finished, a few a frame, and first everything baked ahead for
+    /// the first frame (waiting for the worker to finish it); called on the main thread before drawing.
+    /// </summary>
     public void UploadBaked()
     {
-        for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+        var wait = new SpinWait();
+        while (awaited.Count > 0)
         {
-            preparing.Remove(b.Sprite.Id);
-            // A sprite the worker could not bake is baked here when first drawn, and fails there.
-            if (b.Image is not null && !entries.ContainsKey(b.Sprite.Id))
-                entries.Add(b.Sprite.Id, Place(b.Image, b.Covered));
+            if (baked.TryDequeue(out var b))
+                Accept(b);
+            else
+                wait.SpinOnce();
         }
+        for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+            Accept(b);
+    }
+
+    private void Accept(in Baked b)
+    {
+        preparing.Remove(b.Sprite.Id);
+        awaited.Remove(b.Sprite.Id);
+        // A sprite the worker could not bake is baked here when first drawn, and fails there.
+        if (b.Image is not null && !entries.ContainsKey(b.Sprite.Id))
+            entries.Add(b.Sprite.Id, Place(b.Image, b.Covered, b.Pieces));
     }
 
     private void BakeQueued()
@@ -90,13 +130,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                 try
                 {
                     var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
-                    baked.Enqueue(new Baked(sprite, image, covered));
+                    baked.Enqueue(new Baked(sprite, image, covered, FindPieces(image)));
                 }
                 catch (Exception)
                 {
-                    baked.Enqueue(new Baked(sprite, null, default));
+                    baked.Enqueue(new Baked(sprite, null, default, null));
                 }
             }
+            SpriteRasterizer.ReleaseScratch();
             Volatile.Write(ref workerRunning, 0);
             // A sprite queued after the last look but before the flag dropped still gets baked.
             if (disposed || toBake.IsEmpty || Interlocked.CompareExchange(ref workerRunning, 1, 0) != 0)
@@ -107,7 +148,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Adds a picture that is not a sprite (the particle dot), covering the given local box.</summary>
     public Entry Add(RgbaImage image, Bounds2D covered) => Place(image, covered);
 
-    private Entry Place(RgbaImage image, Bounds2D covered)
+    private static PixelRect[]? FindPieces(RgbaImage image) =>
+        CoveredPieces.Find(image, Math.Min(image.Width, PageSize - 2), Math.Min(image.Height, PageSize - 2));
+
+    private Entry Place(RgbaImage image, Bounds2D covered, PixelRect[]? pieces = null)
     {
         // One pixel of gutter so bilinear filtering never reads a neighbour.
         var w = Math.Min(image.Width, PageSize - 2);
@@ -115,12 +159,12 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         for (var i = 0; i < pages.Count; i++)
         {
             if (pages[i].TryReserve(w + 2, h + 2, out var x, out var y))
-                return Upload(i, image, x + 1, y + 1, w, h, covered);
+                return Upload(i, image, x + 1, y + 1, w, h, covered) with { Pieces = pieces };
         }
         pages.Add(new Page());
         var last = pages.Count - 1;
         pages[last].TryReserve(w + 2, h + 2, out var px, out var py);
-        return Upload(last, image, px + 1, py + 1, w, h, covered);
+        return Upload(last, image, px + 1, py + 1, w, h, covered) with { Pieces = pieces };
     }
 
     private Entry Upload(int pageIndex, RgbaImage image, int x, int y, int w, int h, Bounds2D covered)
@@ -141,12 +185,29 @@ internal sealed unsafe class SpriteAtlas : IDisposable
                     Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), c);
             }
         }
+        ClearRing(page.Texture, x - 1, y - 1, w + 2, h + 2);
         return new Entry(pageIndex, new Rectangle(x, y, w, h), covered);
     }
+
+    // The one-pixel gutter around a sprite, which bilinear filtering reads at its edges: made
+    // transparent, since a page starts with undefined pixels.
+    private static void ClearRing(Texture2D texture, int x, int y, int w, int h)
+    {
+        fixed (byte* zero = ZeroLine)
+        {
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, 1), zero);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y + h - 1, w, 1), zero);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x, y + 1, 1, h - 2), zero);
+            Raylib.UpdateTextureRec(texture, new Rectangle(x + w - 1, y + 1, 1, h - 2), zero);
+        }
+    }
+
+    private static readonly byte[] ZeroLine = new byte[PageSize * 4];
 
     public void Dispose()
     {
         disposed = true;
+        Log.Info($"sprite atlas: {entries.Count} pictures on {pages.Count} pages of {PageSize}x{PageSize}");
         foreach (var page in pages)
             Raylib.UnloadTexture(page.Texture);
         pages.Clear();
@@ -159,9 +220,11 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
         public Page()
         {
-            var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-            Texture = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
+            // No pixels are given: a blank CPU image of the page would cost 16 MB and its upload
+            // at every new page. What a sprite's quad can sample is its own pixels and the
+            // transparent ring written around them (see Upload); the rest is never read.
+            var id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+            Texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
         }
 

@@ -44,6 +44,13 @@ public class GameHost : IDisposable
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>
+    /// Called in each frame once the scene's frame (its drawing included) is over and before a
+    /// scene loading in the background is built: a window shows the frame here, so that building
+    /// the next scene (the game's, behind the splash) never holds back the frame that asked for it.
+    /// </summary>
+    public Action? FrameDrawn { get; set; }
+
+    /// <summary>
     /// Whether a person may be at the controls, watching: the window. A headless host runs for
     /// scripts and tests, where nobody is, unless one says otherwise.
     /// </summary>
@@ -129,6 +136,7 @@ public class GameHost : IDisposable
                 inFrame = false;
             }
             Mixer.Update(Time.UnscaledDeltaTime);
+            FrameDrawn?.Invoke();
             AdvancePendingLoad(force: false);
             observer?.FrameEnded();
             Input.BeginFrame();

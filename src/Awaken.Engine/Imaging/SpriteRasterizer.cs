@@ -36,13 +36,14 @@ public static class SpriteRasterizer
         covered = new Bounds2D(covered.Min - new Vector2(margin), covered.Min - new Vector2(margin) + new Vector2(w, h) / pixelsPerUnit);
 
         // Premultiplied floats while compositing: source-over is then a single multiply-add.
-        var buffer = new Vector4[w * h];
+        var scratch = Scratch.ForThisThread();
+        var buffer = scratch.Buffer(w * h);
         var shapes = sprite.Shapes;
         for (var s = 0; s < shapes.Length; s++)
-            DrawShape(shapes[s], buffer, w, h, covered.Min, pixelsPerUnit);
+            DrawShape(shapes[s], buffer, w, h, covered.Min, pixelsPerUnit, scratch);
 
         if (sprite.GlowRadius > 0f && sprite.GlowStrength > 0f)
-            AddGlow(buffer, w, h, sprite.GlowRadius * pixelsPerUnit, sprite.GlowStrength);
+            AddGlow(buffer, w, h, sprite.GlowRadius * pixelsPerUnit, sprite.GlowStrength, scratch);
 
         var image = new RgbaImage(w, h);
         var px = image.Pixels;
@@ -66,7 +67,63 @@ public static class SpriteRasterizer
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
 
-    private static void DrawShape(in SpriteShape shape, Vector4[] buffer, int w, int h, Vector2 origin, float ppu)
+    /// <summary>
+    /// Gives back this thread's working buffers (a large sprite's take tens of megabytes); a
+    /// thread that bakes many sprites calls it once it has no more to bake.
+    /// </summary>
+    public static void ReleaseScratch() => Scratch.Release();
+
+    /// <summary>
+    /// The working buffers of one thread, kept from one sprite to the next: a scenery piece needs
+    /// megabytes of them, and fresh ones for each shape and each sprite made the garbage
+    /// collector hold on to a hundred megabytes while a scene's sprites were baked.
+    /// </summary>
+    private sealed class Scratch
+    {
+        [ThreadStatic]
+        private static Scratch? current;
+
+        // A sprite is at most this many pixels (MaxSide and its margins, squared).
+        private const int MostPixels = (MaxSide + 3) * (MaxSide + 3);
+
+        private Vector4[] buffer = [], glow = [], line = [];
+        private float[] coverage = [];
+        private bool[] near = [];
+
+        public static Scratch ForThisThread() => current ??= new Scratch();
+
+        public static void Release() => current = null;
+
+        /// <summary>The compositing buffer, its first <paramref name="length"/> pixels cleared.</summary>
+        public Vector4[] Buffer(int length) => Cleared(ref buffer, length);
+
+        public Vector4[] Glow(int length) => Sized(ref glow, length);
+
+        public Vector4[] Line(int length) => Sized(ref line, length);
+
+        public float[] Coverage(int length) => Cleared(ref coverage, length);
+
+        public bool[] Near(int length) => Cleared(ref near, length);
+
+        private static T[] Cleared<T>(ref T[] array, int length)
+        {
+            Sized(ref array, length);
+            Array.Clear(array, 0, length);
+            return array;
+        }
+
+        // Grown at least twofold (within the largest sprite's size): grown to each larger
+        // sprite's exact size, a scene's baking left a trail of discarded buffers, most of the
+        // garbage it made.
+        private static T[] Sized<T>(ref T[] array, int length)
+        {
+            if (array.Length < length)
+                array = new T[Math.Max(length, Math.Min(MostPixels, array.Length * 2))];
+            return array;
+        }
+    }
+
+    private static void DrawShape(in SpriteShape shape, Vector4[] buffer, int w, int h, Vector2 origin, float ppu, Scratch scratch)
     {
         var b = shape.Bounds;
         if (b.IsEmpty)
@@ -82,11 +139,11 @@ public static class SpriteRasterizer
         // A long line or a large outline covers few of the pixels of its box: their coverage is
         // found edge by edge, near the edges only, to the same value the distance gives.
         if (shape.Kind == ShapeKind.Polyline && shape.Points.Length > 1)
-            Composite(shape.Color, PolylineCoverage(shape, area), area, buffer, w);
+            Composite(shape.Color, PolylineCoverage(shape, area, scratch), area, buffer, w);
         else if (shape.Kind == ShapeKind.Polygon)
-            Composite(shape.Color, PolygonCoverage(shape.Points, area), area, buffer, w);
+            Composite(shape.Color, PolygonCoverage(shape.Points, area, scratch), area, buffer, w);
         else
-            Composite(shape.Color, DistanceCoverage(shape, area), area, buffer, w);
+            Composite(shape.Color, DistanceCoverage(shape, area, scratch), area, buffer, w);
     }
 
     /// <summary>The pixels x0..x1, y0..y1 of the image a shape may touch, and where their centres lie in sprite units.</summary>
@@ -119,9 +176,9 @@ public static class SpriteRasterizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] DistanceCoverage(in SpriteShape shape, PixelArea area)
+    private static float[] DistanceCoverage(in SpriteShape shape, PixelArea area, Scratch scratch)
     {
-        var coverage = new float[area.Width * area.Height];
+        var coverage = scratch.Coverage(area.Width * area.Height);
         for (var y = area.Y0; y <= area.Y1; y++)
         {
             for (var x = area.X0; x <= area.X1; x++)
@@ -132,9 +189,9 @@ public static class SpriteRasterizer
 
     // A pixel takes its nearest segment's coverage: each segment only visits its own box.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] PolylineCoverage(in SpriteShape shape, PixelArea area)
+    private static float[] PolylineCoverage(in SpriteShape shape, PixelArea area, Scratch scratch)
     {
-        var coverage = new float[area.Width * area.Height];
+        var coverage = scratch.Coverage(area.Width * area.Height);
         var points = shape.Points;
         var half = shape.StrokeWidth * 0.5f;
         var segments = shape.Closed && points.Length > 2 ? points.Length : points.Length - 1;
@@ -156,10 +213,11 @@ public static class SpriteRasterizer
     // Inside or outside by the crossings of each pixel row (the rule the distance uses), and the
     // distance itself only for pixels within reach of an edge, where the edge is soft.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] PolygonCoverage(ReadOnlySpan<Vector2> points, PixelArea area)
+    private static float[] PolygonCoverage(ReadOnlySpan<Vector2> points, PixelArea area, Scratch scratch)
     {
-        var coverage = new float[area.Width * area.Height];
-        var near = new bool[coverage.Length];
+        var count = area.Width * area.Height;
+        var coverage = scratch.Coverage(count);
+        var near = scratch.Near(count);
         var pts = points.ToArray();
         var crossings = new List<float>(pts.Length);
         for (var y = area.Y0; y <= area.Y1; y++)
@@ -286,18 +344,21 @@ public static class SpriteRasterizer
 
     /// <summary>A blurred copy of the shapes, in their own colours, laid under them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddGlow(Vector4[] buffer, int w, int h, float radiusPixels, float strength)
+    private static void AddGlow(Vector4[] buffer, int w, int h, float radiusPixels, float strength, Scratch scratch)
     {
-        var glow = (Vector4[])buffer.Clone();
-        var temp = new Vector4[glow.Length];
+        var length = w * h;
+        var glow = scratch.Glow(length);
+        Array.Copy(buffer, glow, length);
+        // Blurred in place, a line at a time: a second picture-sized buffer cost 16 MB for a large sprite.
+        var line = scratch.Line(Math.Max(w, h));
         // Three box blurs approximate a Gaussian whose reach is about the radius.
         var box = Math.Max(1, (int)MathF.Round(radiusPixels / 3f));
         for (var pass = 0; pass < 3; pass++)
         {
-            BoxBlur(glow, temp, w, h, box, horizontal: true);
-            BoxBlur(temp, glow, w, h, box, horizontal: false);
+            BoxBlur(glow, line, w, h, box, horizontal: true);
+            BoxBlur(glow, line, w, h, box, horizontal: false);
         }
-        for (var i = 0; i < buffer.Length; i++)
+        for (var i = 0; i < length; i++)
         {
             var g = glow[i] * MathF.Min(1f, strength * 1.8f);
             var top = buffer[i];
@@ -306,29 +367,32 @@ public static class SpriteRasterizer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void BoxBlur(Vector4[] src, Vector4[] dst, int w, int h, int radius, bool horizontal)
+    private static void BoxBlur(Vector4[] pixels, Vector4[] line, int w, int h, int radius, bool horizontal)
     {
         var lines = horizontal ? h : w;
         var length = horizontal ? w : h;
+        var step = horizontal ? 1 : w;
         var scale = 1f / (2 * radius + 1);
-        for (var line = 0; line < lines; line++)
+        for (var l = 0; l < lines; l++)
         {
+            var start = horizontal ? l * w : l;
+            for (var k = 0; k < length; k++)
+                line[k] = pixels[start + k * step];
             var sum = Vector4.Zero;
-            int Index(int k) => horizontal ? line * w + k : k * w + line;
             for (var k = -radius; k <= radius; k++)
             {
                 if (k >= 0 && k < length)
-                    sum += src[Index(k)];
+                    sum += line[k];
             }
             for (var k = 0; k < length; k++)
             {
-                dst[Index(k)] = sum * scale;
+                pixels[start + k * step] = sum * scale;
                 var outK = k - radius;
                 var inK = k + radius + 1;
                 if (outK >= 0)
-                    sum -= src[Index(outK)];
+                    sum -= line[outK];
                 if (inK < length)
-                    sum += src[Index(inK)];
+                    sum += line[inK];
             }
         }
     }

@@ -138,6 +138,27 @@ public sealed class RenderSystem
             preparedSprites.Add(sprite);
     }
 
+    /// <summary>
+    /// Adds the sprites the live renderers show now (sprite renderers, particle pictures), once
+    /// each: what a backend can bake while its window opens, before the first frame needs them.
+    /// </summary>
+    public void CollectShownSprites(List<Sprite> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < slotCount; i++)
+        {
+            var sprite = slots[i].Renderer switch
+            {
+                SpriteRenderer r => r.Sprite,
+                ParticleSystem p => p.Sprite,
+                _ => null,
+            };
+            if (sprite is not null && seen.Add(sprite.Id))
+                into.Add(sprite);
+        }
+    }
+
     /// <summary>Live renderers of every kind, drawn or culled.</summary>
     public int RendererCount => slotCount - CountHoles();
 

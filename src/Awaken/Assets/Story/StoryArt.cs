@@ -57,6 +57,11 @@ public static class StoryArt
         .Glow(0.08f, 0.6f)
         .Done();
 
+    // A dark plate under the skip hint: it sits low, over the ground line and the hazard's stripes.
+    public static readonly Sprite SkipPlate = Sprite.Build("skip-plate")
+        .Rect(Vector2.Zero, new Vector2(7.4f, 1.05f), Palette.Void.WithAlpha(0.8f), 0.25f)
+        .Done();
+
     public static readonly Sprite SkipTrack = Sprite.Build("skip-track")
         .Rect(new Vector2(SKIP_BAR_LENGTH * 0.5f, 0f), new Vector2(SKIP_BAR_LENGTH, 0.08f), Palette.Grid, 0.04f)
         .Done();

@@ -158,6 +158,9 @@ public static class StoryBuilder
         var root = Inactive(scene.CreateObject("skip-hint"));
         var offset = new Vector2(0f, -5.05f);
         root.Transform.LocalPosition = offset;
+        var plate = scene.CreateObject("plate", root);
+        plate.Transform.LocalPosition = new Vector2(0f, -0.2f);
+        plate.AddComponent(new SpriteRenderer { Sprite = StoryArt.SkipPlate, SortingLayer = GameScene.UiLayer, SortingOrder = SkipOrder - 1 });
         UiText.Label(scene, root, "label", Vector2.Zero, SKIP_HINT, UiText.Hint, SkipOrder);
         var barPlace = new Vector2(-StoryArt.SKIP_BAR_LENGTH * 0.5f, -0.42f);
         var track = scene.CreateObject("track", root);

@@ -325,6 +325,9 @@ public sealed class PhysicsWorld : IDisposable
             c.IsLive = true;
         bodies.EnsureCapacity(bodies.Count + bodiesAndColliders.Count);
         colliders.EnsureCapacity(colliders.Count + bodiesAndColliders.Count);
+        // Room for as many touching pairs and contact events again: one each a collider at least.
+        pairs.EnsureCapacity(pairs.Count + bodiesAndColliders.Count);
+        events.EnsureCapacity(events.Count + bodiesAndColliders.Count);
         foreach (var c in bodiesAndColliders)
         {
             if (c is Rigidbody2D rb)

@@ -173,11 +173,21 @@ public class TemplatePoolTests
         Assert.Equal((0, 0), (scene.Pools.FreeCount(other), scene.Pools.CopyCount(other)));
     }
 
+    private static readonly Engine.Animation.AnimatorController Flicker = BuildFlicker();
+
+    private static Engine.Animation.AnimatorController BuildFlicker()
+    {
+        var clip = new Engine.Animation.AnimationClip("flicker", 0.5f, loop: true)
+            .Scale("trail", (0f, Vector2.One), (0.25f, new Vector2(1.5f, 1f)), (0.5f, Vector2.One));
+        return new Engine.Animation.AnimatorController("spark").State("flicker", clip).DefaultState("flicker");
+    }
+
     private static readonly Template Spark = new("Spark", root =>
     {
         root.AddComponent(new Rigidbody2D { GravityScale = 0f });
         root.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, 0.2f) });
         root.AddComponent(new Engine.Rendering.SpriteRenderer());
+        root.AddComponent(new Engine.Animation.Animator { Controller = Flicker });
         var trail = root.Scene.CreateObject("trail", root);
         trail.AddComponent(new Engine.Rendering.ParticleSystem { MaxParticles = 8, EmissionRate = 30f });
     });
@@ -199,7 +209,10 @@ public class TemplatePoolTests
             taken[i] = scene.Instantiate(Spark, new Vector2(i, 0f));
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+        // Their first frame too: started, in the world, animated (the animator binds its targets), emitting.
+        before = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(taken, t => Assert.True(t.GetComponent<BoxCollider2D>()!.IsSimulated));
         Assert.Equal(5, scene.Physics.BodyCount);
     }

@@ -78,6 +78,8 @@ public static class BusiestLevelRun
         scene.Timings.Enabled = true;
         scene.Physics.Timings.Reset();
         var times = new double[MeasuredFrames];
+        var allocatingFrames = 0;
+        var mostInAFrame = 0L;
         var clock = new Stopwatch();
         var gen0 = GC.CollectionCount(0);
         var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -85,9 +87,16 @@ public static class BusiestLevelRun
         var wall = Stopwatch.StartNew();
         for (var i = 0; i < MeasuredFrames; i++)
         {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step();
             times[i] = clock.Elapsed.TotalMilliseconds;
+            var inFrame = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (inFrame > 0)
+            {
+                allocatingFrames++;
+                mostInAFrame = Math.Max(mostInAFrame, inFrame);
+            }
         }
         wall.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -99,9 +108,9 @@ public static class BusiestLevelRun
         Console.WriteLine($"busiest level: {MeasuredFrames} frames ({MeasuredFrames / 60.0:F0} s of game time) after {WarmUpSeconds:F0} s of warm-up");
         Console.WriteLine($"  simulation: {framesPerSecond:F0} frames a second, {framesPerSecond / 60.0:F0}x real time");
         Console.WriteLine($"  CPU a frame: median {times[MeasuredFrames / 2]:F3} ms, 99th percentile {times[(int)(MeasuredFrames * 0.99)]:F3} ms, worst {times[^1]:F3} ms");
-        Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F0} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections");
+        Console.WriteLine($"  managed allocation: {bytes / (double)MeasuredFrames:F1} bytes a frame; {GC.CollectionCount(0) - gen0} gen-0 collections; {allocatingFrames} of {MeasuredFrames} frames allocated, the most {mostInAFrame} bytes");
         Console.WriteLine($"  methods the JIT compiled meanwhile: {compiled}");
-        PrintPhases(scene);
+        PrintPhases(scene, bytes / (double)MeasuredFrames);
         Console.WriteLine($"  the level: {play.Kills} of {BusiestLevelPlay.BusiestKillCount} kills, {play.LiveBots} bots alive, world paused: {play.IsWorldPaused}, {host.ActiveScene!.Objects.Count} objects");
         if (recorder is not null)
         {
@@ -113,18 +122,27 @@ public static class BusiestLevelRun
     }
 
     /// <summary>Where a frame's time goes, phase by phase (the stopwatch's own cost included).</summary>
-    private static void PrintPhases(Engine.Scene scene)
+    private static void PrintPhases(Engine.Scene scene, double bytesAFrame)
     {
         var t = scene.Timings;
         var total = 0.0;
+        var sceneBytes = 0.0;
         foreach (var phase in Enum.GetValues<Engine.FramePhase>())
+        {
             total += t.MeanMicroseconds(phase);
+            sceneBytes += t.MeanBytes(phase);
+        }
         Console.WriteLine($"  a frame, {total:F1} us inside the scene:");
         foreach (var phase in Enum.GetValues<Engine.FramePhase>())
         {
             var us = t.MeanMicroseconds(phase);
-            Console.WriteLine($"    {phase,-12} {us,7:F1} us {100 * us / total,5:F1} %");
+            Console.WriteLine($"    {phase,-12} {us,7:F1} us {100 * us / total,5:F1} % {t.MeanBytes(phase),7:F1} bytes ({t.AllocatingRuns(phase)} runs allocated)");
         }
+        Console.WriteLine($"  bytes a frame outside the scene's phases (the host, the bench): {bytesAFrame - sceneBytes:F1}");
+        if (t.FreshBuilds.Count == 0)
+            Console.WriteLine("  template copies built anew while measured: none");
+        foreach (var (template, count) in t.FreshBuilds)
+            Console.WriteLine($"  built anew while measured: {template.Name} x{count}");
         var p = scene.Physics.Timings;
         Console.WriteLine($"  a physics step: {p.MeanStepMicroseconds:F1} us, of which the library {p.MeanLibraryMicroseconds:F1} us");
         Console.WriteLine($"  at the end: {scene.Objects.Count} objects, {scene.Physics.BodyCount} bodies, {scene.Physics.ColliderCount} colliders, {scene.Rendering.RendererCount} renderers, {scene.LiveComponentCount} live components");

@@ -74,6 +74,8 @@ internal sealed class FrameCallList(FrameCallbacks which)
     public int Count => items.Count;
     public Component? this[int index] => items[index];
 
+    public void EnsureCapacity(int capacity) => items.EnsureCapacity(capacity);
+
     public void Add(Component c)
     {
         c.CallIndex(Which) = items.Count;

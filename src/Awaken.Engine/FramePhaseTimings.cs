@@ -20,15 +20,21 @@ public enum FramePhase
 }
 
 /// <summary>
-/// Running totals of where a scene's frames spend their time, phase by phase, for benchmarks:
-/// one timestamp a phase, nothing allocated. Off until <see cref="Enabled"/> is set.
+/// Running totals of where a scene's frames spend their time and their managed allocations,
+/// phase by phase, for benchmarks: one timestamp and one allocation reading a phase, nothing
+/// allocated. Off until <see cref="Enabled"/> is set. Also counts the template copies built anew
+/// rather than taken from a pool, by template, which is where steady play still allocates.
 /// </summary>
 public sealed class FramePhaseTimings
 {
     public static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
 
     private readonly long[] ticks = new long[PhaseCount];
+    private readonly long[] bytes = new long[PhaseCount];
+    private readonly long[] allocating = new long[PhaseCount];
+    private readonly Dictionary<Template, int> builds = [];
     private long mark;
+    private long bytesMark;
 
     public bool Enabled { get; set; }
 
@@ -38,10 +44,28 @@ public sealed class FramePhaseTimings
     public double MeanMicroseconds(FramePhase phase) =>
         Frames == 0 ? 0 : ticks[(int)phase] * 1e6 / Stopwatch.Frequency / Frames;
 
+    /// <summary>Mean managed bytes a frame allocated in the phase since the last reset (this thread's).</summary>
+    public double MeanBytes(FramePhase phase) => Frames == 0 ? 0 : bytes[(int)phase] / (double)Frames;
+
+    /// <summary>How many times the phase allocated anything since the last reset (a phase may run more than once a frame).</summary>
+    public long AllocatingRuns(FramePhase phase) => allocating[(int)phase];
+
+    /// <summary>Template copies built anew since the last reset, by template.</summary>
+    public IReadOnlyDictionary<Template, int> FreshBuilds => builds;
+
     public void Reset()
     {
         Array.Clear(ticks);
+        Array.Clear(bytes);
+        Array.Clear(allocating);
+        builds.Clear();
         Frames = 0;
+    }
+
+    internal void CountFreshBuild(Template template)
+    {
+        if (Enabled)
+            builds[template] = builds.GetValueOrDefault(template) + 1;
     }
 
     internal void BeginFrame()
@@ -49,6 +73,7 @@ public sealed class FramePhaseTimings
         if (!Enabled)
             return;
         Frames++;
+        bytesMark = GC.GetAllocatedBytesForCurrentThread();
         mark = Stopwatch.GetTimestamp();
     }
 
@@ -59,6 +84,13 @@ public sealed class FramePhaseTimings
             return;
         var now = Stopwatch.GetTimestamp();
         ticks[(int)phase] += now - mark;
-        mark = now;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (allocated != bytesMark)
+        {
+            bytes[(int)phase] += allocated - bytesMark;
+            allocating[(int)phase]++;
+        }
+        bytesMark = allocated;
+        mark = Stopwatch.GetTimestamp();
     }
 }

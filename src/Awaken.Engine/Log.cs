@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Awaken.Engine;
 
 public enum LogLevel
@@ -20,7 +22,16 @@ public static class Log
     /// <summary>Lines below this level are dropped before they are formatted by a sink.</summary>
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
+    public static bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    /// <summary>A debug line whose text is only put together when debug lines are kept: per-frame code may log.</summary>
+    public static void Debug(ref DebugLine line)
+    {
+        if (line.Enabled)
+            Write(LogLevel.Debug, line.ToStringAndClear());
+    }
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -62,3 +73,29 @@ public static class Log
         writer.WriteLine($"[{level.ToString().ToLowerInvariant()}] {message}");
     }
 }
+
+/// <summary>Formats a debug line only when debug lines are kept.</summary>
+[InterpolatedStringHandler]
+public ref struct DebugLine
+{
+    private DefaultInterpolatedStringHandler inner;
+
+    public DebugLine(int literalLength, int formattedCount, out bool enabled)
+    {
+        enabled = Enabled = Log.IsEnabled(LogLevel.Debug);
+        inner = enabled ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    internal bool Enabled { get; }
+
+    public void AppendLiteral(string value) => inner.AppendLiteral(value);
+
+    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+
+    public void AppendFormatted<T>(T value, string? format) => inner.AppendFormatted(value, format);
+
+    public void AppendFormatted(string? value) => inner.AppendFormatted(value);
+
+    internal string ToStringAndClear() => inner.ToStringAndClear();
+}
+

@@ -70,8 +70,12 @@ public sealed partial class Scene
                 var firstComponent = pendingWake.Count;
                 root = CreateObject(template.CloneName);
                 template.Build(root);
+                Timings.CountFreshBuild(template);
                 if (Pools.Wants(template))
+                {
                     _ = new PooledCopy(template, root, pendingWake, firstComponent);
+                    Pools.CountBuilt(template);
+                }
             }
             if (parent is not null)
                 root.Transform.SetParent(parent.Transform, keepWorldPose: false);
@@ -83,6 +87,64 @@ public sealed partial class Scene
             EndBuild();
         }
         return root;
+    }
+
+    /// <summary>A copy of a pooled template built and put aside at once, none of it woken (see <see cref="TemplatePools.Prewarm"/>).</summary>
+    internal PooledCopy BuildIntoPool(Template template)
+    {
+        BeginBuild();
+        try
+        {
+            var firstObject = objects.Count;
+            var firstComponent = pendingWake.Count;
+            var root = CreateObject(template.CloneName);
+            template.Build(root);
+            var copy = new PooledCopy(template, root, pendingWake, firstComponent);
+            copy.Park(objects, firstObject, pendingWake, firstComponent);
+            return copy;
+        }
+        finally
+        {
+            EndBuild();
+        }
+    }
+
+    /// <summary>Grows what holds live things to take every waiting copy at once (see <see cref="TemplatePools.MakeRoom"/>).</summary>
+    internal void MakeRoomFor(List<PooledCopy> waiting)
+    {
+        int objectCount = 0, componentCount = 0, rendererCount = 0, particleCount = 0, animatorCount = 0;
+        var physics = new List<Component>();
+        foreach (var copy in waiting)
+        {
+            objectCount += copy.ObjectCount;
+            componentCount += copy.WakeOrder.Length;
+            foreach (var c in copy.WakeOrder)
+            {
+                if (c is Awaken.Engine.Rendering.Renderer)
+                    rendererCount++;
+                if (c is Awaken.Engine.Rendering.ParticleSystem)
+                    particleCount++;
+                if (c is Awaken.Engine.Animation.Animator)
+                    animatorCount++;
+            }
+            copy.CollectLivePhysics(physics);
+        }
+        objects.EnsureCapacity(objects.Count + objectCount);
+        live.EnsureCapacity(live.Count + componentCount);
+        fixedUpdaters.EnsureCapacity(fixedUpdaters.Count + componentCount);
+        updaters.EnsureCapacity(updaters.Count + componentCount);
+        lateUpdaters.EnsureCapacity(lateUpdaters.Count + componentCount);
+        pendingStart.EnsureCapacity(pendingStart.Count + componentCount);
+        pendingWake.EnsureCapacity(pendingWake.Count + componentCount);
+        // Each copy may be given a delayed destroy, and is destroyed once; its components run sequences.
+        delayedDestroys.EnsureCapacity(delayedDestroys.Count + waiting.Count);
+        destroyQueue.EnsureCapacity(destroyQueue.Count + objectCount);
+        Sequences.EnsureCapacity(componentCount);
+        Rendering.EnsureCapacity(rendererCount, particleCount);
+        Animation.EnsureCapacity(animatorCount);
+        Physics.MakeSpares(physics);
+        foreach (var c in physics)
+            c.ResetForReuse();
     }
 
     /// <summary>Builds a whole object tree with wake-up held back until it is complete (scenes use this).</summary>

@@ -42,7 +42,52 @@ public sealed class TemplatePools
     /// <summary>Copies taken back from the pool rather than built (diagnostics).</summary>
     public int ReuseCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Reused : 0;
 
+    /// <summary>
+    /// Grows the scene's lists of objects and live components, its renderers, animators and
+    /// physics world to hold at once everything alive now and every copy waiting in the pools,
+    /// and makes the waiting copies' physics objects: taking them in play then grows and builds
+    /// none of it. For after a level's prewarm, not a frame of play.
+    /// </summary>
+    public void MakeRoom()
+    {
+        var waiting = new List<PooledCopy>();
+        foreach (var pool in pools.Values)
+        {
+            if (!pool.TurnedOff)
+                waiting.AddRange(pool.Free);
+        }
+        scene.MakeRoomFor(waiting);
+    }
+
+    /// <summary>Copies of the template the pool has had built, in use or waiting (diagnostics).</summary>
+    public int CopyCount(Template template) => pools.TryGetValue(template, out var pool) ? pool.Copies : 0;
+
+    /// <summary>
+    /// Builds copies of a pooled template straight into its pool until this many wait there, so
+    /// that play takes copies instead of building them: for a scene's or a level's start, not a
+    /// frame of play. A copy built so is never woken, enabled or shown until it is taken, when it
+    /// wakes as any new copy does. Nothing happens for a template not pooled here.
+    /// </summary>
+    public void Prewarm(Template template, int waiting)
+    {
+        if (!pools.TryGetValue(template, out var pool) || pool.TurnedOff)
+            return;
+        while (pool.Free.Count < waiting)
+        {
+            var copy = scene.BuildIntoPool(template);
+            copy.ReleasedFrame = int.MinValue;
+            pool.Free.Enqueue(copy);
+            pool.Copies++;
+        }
+    }
+
     internal bool Wants(Template template) => pools.Count > 0 && IsEnabled(template);
+
+    internal void CountBuilt(Template template)
+    {
+        if (pools.TryGetValue(template, out var pool))
+            pool.Copies++;
+    }
 
     internal PooledCopy? TryTake(Template template)
     {
@@ -78,6 +123,7 @@ public sealed class TemplatePools
     {
         public readonly Queue<PooledCopy> Free = new();
         public int Reused;
+        public int Copies;
         public bool TurnedOff;
     }
 }
@@ -198,6 +244,54 @@ internal sealed class PooledCopy
                 return $"{c.GetType().Name} cannot be reset for another life";
         }
         return null;
+    }
+
+    internal int ObjectCount => objects.Length;
+
+    /// <summary>The bodies and colliders a life of the copy puts into the world at its start: enabled, on objects active as built.</summary>
+    internal void CollectLivePhysics(List<Component> into)
+    {
+        for (var i = 0; i < objects.Length; i++)
+        {
+            if (!ActiveAsBuilt(i))
+                continue;
+            var components = componentsByObject[i];
+            for (var k = 0; k < components.Length; k++)
+            {
+                if (components[k] is Physics.Rigidbody2D or Physics.Collider2D && enabled[i][k])
+                    into.Add(components[k]);
+            }
+        }
+    }
+
+    private bool ActiveAsBuilt(int i)
+    {
+        for (; i >= 0; i = parents[i])
+        {
+            if (!active[i])
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Just built and not yet woken: out of the scene again, dead to the world, its components as
+    /// the recipe left them, so that taking it is the same as taking a copy that lived.
+    /// </summary>
+    internal void Park(List<SceneObject> sceneObjects, int firstObject, List<Component> pendingWake, int firstComponent)
+    {
+        for (var i = pendingWake.Count - 1; i >= firstComponent; i--)
+        {
+            if (Contains(pendingWake[i].SceneObject))
+                pendingWake.RemoveAt(i);
+        }
+        for (var i = sceneObjects.Count - 1; i >= firstObject; i--)
+        {
+            if (Contains(sceneObjects[i]))
+                sceneObjects.RemoveAt(i);
+        }
+        foreach (var obj in objects)
+            obj.MarkDestroyed();
     }
 
     /// <summary>Alive again, under construction, in the order a fresh build would leave it.</summary>

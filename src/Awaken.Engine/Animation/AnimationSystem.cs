@@ -28,6 +28,8 @@ public sealed class AnimationSystem
         }
     }
 
+    internal void EnsureCapacity(int more) => animators.EnsureCapacity(animators.Count + more);
+
     internal void Register(Animator animator)
     {
         if (animator.SystemIndex >= 0)

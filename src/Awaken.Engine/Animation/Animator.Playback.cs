@@ -401,14 +401,18 @@ public sealed partial class Animator
 
     // ---- targets ----
 
+    private void SizeTargets(int pathCount)
+    {
+        if (pathTransforms.Length == pathCount)
+            return;
+        pathTransforms = new Transform?[pathCount];
+        pathColored = new IColored?[pathCount];
+    }
+
     private void BindTargets(CompiledController c)
     {
         var paths = c.Paths;
-        if (pathTransforms.Length != paths.Length)
-        {
-            pathTransforms = new Transform?[paths.Length];
-            pathColored = new IColored?[paths.Length];
-        }
+        SizeTargets(paths.Length);
         for (var p = 0; p < paths.Length; p++)
         {
             var target = Transform.Find(paths[p]);

@@ -194,8 +194,13 @@ public sealed partial class Animator : Component
 
     private (AnimatorController? Controller, float Speed, AnimatorUpdateMode Mode, bool Keep) asBuilt;
 
-    protected internal override void RememberTemplateState() =>
+    protected internal override void RememberTemplateState()
+    {
         asBuilt = (controller, speed, UpdateMode, KeepAnimatorStateOnDisable);
+        // A pooled copy sizes its target lists as it is built, so not even its first life's binding allocates.
+        if (controller is not null)
+            SizeTargets(controller.Compile().Paths.Length);
+    }
 
     protected internal override bool ResetForReuse()
     {

@@ -310,6 +310,48 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>
+    /// Bodies and colliders of copies waiting in a pool, none of them woken: they go into the
+    /// world all together and out again, as in a life, so that their Aether bodies and fixtures
+    /// are made now and kept as spares, and the world's own lists and trees grow to hold them at
+    /// once. Their lives then build and grow nothing. The caller resets them after.
+    /// </summary>
+    internal void MakeSpares(List<Component> bodiesAndColliders)
+    {
+        if (disposed)
+            return;
+        // Live for the moment, as the world expects of what it holds.
+        foreach (var c in bodiesAndColliders)
+            c.IsLive = true;
+        bodies.EnsureCapacity(bodies.Count + bodiesAndColliders.Count);
+        colliders.EnsureCapacity(colliders.Count + bodiesAndColliders.Count);
+        // Room for as many touching pairs and contact events again: one each a collider at least.
+        pairs.EnsureCapacity(pairs.Count + bodiesAndColliders.Count);
+        events.EnsureCapacity(events.Count + bodiesAndColliders.Count);
+        foreach (var c in bodiesAndColliders)
+        {
+            if (c is Rigidbody2D rb)
+                AddBody(rb);
+        }
+        foreach (var c in bodiesAndColliders)
+        {
+            if (c is Collider2D collider)
+                AddCollider(collider);
+        }
+        for (var i = bodiesAndColliders.Count - 1; i >= 0; i--)
+        {
+            if (bodiesAndColliders[i] is Collider2D collider)
+                RemoveCollider(collider);
+        }
+        for (var i = bodiesAndColliders.Count - 1; i >= 0; i--)
+        {
+            if (bodiesAndColliders[i] is Rigidbody2D rb)
+                RemoveBody(rb);
+        }
+        foreach (var c in bodiesAndColliders)
+            c.IsLive = false;
+    }
+
     internal void RemoveBody(Rigidbody2D rb)
     {
         if (rb.WorldIndex < 0 || disposed)

@@ -149,6 +149,9 @@ public sealed class ParticleSystem : Renderer
     protected internal override void RememberTemplateState()
     {
         RememberRendererState();
+        // A pooled copy makes its particle array as it is built (or put in its pool ahead of
+        // play), so none of its lives allocates one at its first emission.
+        particles ??= new Particle[maxParticles];
         asBuilt = new Settings
         {
             MaxParticles = maxParticles, Duration = duration, GravityModifier = GravityModifier, EmissionRate = EmissionRate,

@@ -164,6 +164,22 @@ public sealed class RenderSystem
 
     // ---- registration, from the components' OnEnable and OnDisable ----
 
+    /// <summary>Room for this many more renderers (and particle systems among them) without growing.</summary>
+    internal void EnsureCapacity(int moreRenderers, int moreParticleSystems)
+    {
+        if (slotsHaveHoles)
+            CompactSlots();
+        var needed = slotCount + moreRenderers;
+        if (needed > slots.Length)
+        {
+            var size = slots.Length;
+            while (size < needed)
+                size *= 2;
+            Array.Resize(ref slots, size);
+        }
+        particleSystems.EnsureCapacity(particleSystems.Count + moreParticleSystems);
+    }
+
     internal void Register(Renderer r)
     {
         if (r.RegistryIndex >= 0)

@@ -9,7 +9,9 @@ namespace Awaken.Engine.Sequences;
 public sealed class DelayedCall : IEnumerator<Wait>
 {
     private readonly Action action;
-    private Sequence? handle;
+    // Made with the call, when its owner is built (or put in a pool ahead of play), so that not
+    // even the first start allocates.
+    private Sequence handle;
     private double seconds;
     private int step; // 0 idle or about to start, 1 waiting
 
@@ -17,21 +19,26 @@ public sealed class DelayedCall : IEnumerator<Wait>
     {
         ArgumentNullException.ThrowIfNull(action);
         this.action = action;
+        handle = new Sequence(this);
     }
 
-    public bool IsRunning => handle is { IsRunning: true };
+    public bool IsRunning => handle.IsRunning;
 
     /// <summary>Schedules the call on the owner; one already scheduled is dropped.</summary>
     public void Start(Component owner, double delaySeconds)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        handle?.Stop();
+        handle.Stop();
         seconds = delaySeconds;
         step = 0;
-        handle = owner.Scene.Sequences.Start(owner, this, handle);
+        var started = owner.Scene.Sequences.Start(owner, this, handle);
+        // Started from inside its own call, the kept handle is still stepping: the runner made a
+        // new one, which is kept from now on.
+        if (!ReferenceEquals(started, handle))
+            handle = started;
     }
 
-    public void Stop() => handle?.Stop();
+    public void Stop() => handle.Stop();
 
     Wait IEnumerator<Wait>.Current => Wait.Seconds(seconds);
 

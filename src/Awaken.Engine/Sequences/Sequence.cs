@@ -9,6 +9,14 @@ public sealed class Sequence
         Routine = routine;
     }
 
+    /// <summary>A handle made ahead of its first run (see <see cref="DelayedCall"/>): ended, with no owner yet.</summary>
+    internal Sequence(IEnumerator<Wait> routine)
+    {
+        Owner = null!;
+        Routine = routine;
+        IsRunning = false;
+    }
+
     public Component Owner { get; private set; }
     public bool IsRunning { get; private set; } = true;
 

@@ -21,6 +21,8 @@ public sealed class SequenceRunner
 
     internal Action<Exception, Component> OnError { get; }
 
+    internal void EnsureCapacity(int more) => running.EnsureCapacity(running.Count + more);
+
     public int Count
     {
         get

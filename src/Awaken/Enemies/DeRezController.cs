@@ -43,6 +43,23 @@ public sealed class DeRezController : Component
     public bool IsGrowing => isGrowing;
     public bool IsDying => isDying;
 
+    private (int Lives, float XSpeed) asBuilt;
+
+    // Pooled: its lives and speed as the template set them, nothing of its last sweep.
+    protected override void RememberTemplateState() => asBuilt = (lives, xSpeed);
+
+    protected override bool ResetForReuse()
+    {
+        (lives, xSpeed) = asBuilt;
+        growingTime = 0f;
+        isGrowing = false;
+        isDying = false;
+        animator = null;
+        physicsBody = null;
+        IsActivated = false;
+        return true;
+    }
+
     protected override void Awake()
     {
         animator = GetComponent<Animator>();

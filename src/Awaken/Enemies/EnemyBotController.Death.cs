@@ -20,12 +20,15 @@ public abstract partial class EnemyBotController
         if (templates.Count > 0)
         {
             var created = new List<SceneObject>(templates.Count);
-            foreach (var template in templates)
-                created.Add(Scene.Instantiate(template, position, 0f, GameActionLayer));
+            for (var i = 0; i < templates.Count; i++)
+                created.Add(Scene.Instantiate(templates[i], position, 0f, GameActionLayer));
             OnEjectTemplatePartsCreated(created);
         }
 
-        foreach (var (path, template) in ProvideEjectablePartsInfo())
+        var parts = ejectableParts ??= new List<KeyValuePair<string, Template>>(3);
+        parts.Clear();
+        ProvideEjectablePartsInfo(parts);
+        foreach (var (path, template) in parts)
         {
             var child = SceneObject.Find(path);
             if (child is null)

@@ -16,7 +16,9 @@ public abstract partial class EnemyBotController
             gunTriggers = null;
             return;
         }
-        lastFireTimes ??= new float[gunTriggers.Length];
+        // Kept (emptied) for a pooled copy's next life.
+        if (lastFireTimes is null || lastFireTimes.Length != gunTriggers.Length)
+            lastFireTimes = new float[gunTriggers.Length];
         var now = Time.TimeSinceStart;
         for (var i = 0; i < gunTriggers.Length; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.Engine.Animation;
 using Awaken.Engine.Audio;
 using Awaken.Engine.Physics;
 using Awaken.Engine.Rendering;
@@ -46,6 +47,10 @@ public abstract partial class EnemyBotController : Component
     private Rigidbody2D? body;
     // Parts knocked off this bot: flung from inside it, they must not hit it on the way out.
     private List<SceneObject>? ownParts;
+    // Kept for a pooled copy's lives, filled anew where they are used.
+    private List<KeyValuePair<string, Template>>? ejectableParts;
+    private AnimatorTrigger[]? singleGun;
+    private (int HitPoints, Difficulty Difficulty) asBuilt;
 
     public bool IsDead => isDead;
     public bool IsFiringLocked { get; protected set; }
@@ -61,12 +66,13 @@ public abstract partial class EnemyBotController : Component
     protected static SceneObject? GameActionLayer => Director?.gameActionLayer;
 
     // ---- the kind's answers, in slot order ----
-    protected abstract List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo();
-    protected abstract List<string> ProvideNonEjectablePartsPathsToDestroy();
+    /// <summary>The parts flung at death, by path under the bot, added to the list given.</summary>
+    protected abstract void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts);
+    protected abstract string[] ProvideNonEjectablePartsPathsToDestroy();
     protected abstract Behavior ProvideBehavior(SceneObject rootSceneObject);
     protected abstract Color ProvideScoreTextColor();
     protected abstract int ProvideScoreValue();
-    protected virtual List<Template> ProvideEjectableTemplates() => [];
+    protected virtual IReadOnlyList<Template> ProvideEjectableTemplates() => [];
     protected abstract AnimatorTrigger[]? ProvideGunAnimatorTriggers();
     protected virtual DamagedPart[] ProvideDamagedPartsInfo() => [];
     protected virtual void OnDeath() { }
@@ -84,6 +90,45 @@ public abstract partial class EnemyBotController : Component
 
     /// <summary>How the wreck leaves the world after death; a kind may keep it longer for work it still does.</summary>
     protected virtual void RemoveAfterDeath(float delaySeconds) => Destroy(SceneObject, delaySeconds);
+
+    /// <summary>A kind with one gun answers with this: the same trigger, set anew, for each life.</summary>
+    protected AnimatorTrigger[] SingleGun(string trigger, Animator? animator, float fireRate, Vector3 bulletOffset)
+    {
+        if (singleGun is null)
+            return singleGun = [new AnimatorTrigger(trigger, animator, fireRate, bulletOffset)];
+        var gun = singleGun[0];
+        gun.trigger = trigger;
+        gun.animator = animator;
+        gun.fireRate = fireRate;
+        gun.bulletOffset = bulletOffset;
+        return singleGun;
+    }
+
+    protected override void RememberTemplateState() => asBuilt = (hitPoints, difficulty);
+
+    // The common bots are pooled: what the producer and the last life set goes, and the kind
+    // resets its own part. A kind that cannot (the bosses) keeps the default: not reused.
+    protected sealed override bool ResetForReuse()
+    {
+        if (!ResetKindForReuse())
+            return false;
+        (hitPoints, difficulty) = asBuilt;
+        isDead = false;
+        behavior = null;
+        gunTriggers = null;
+        if (lastFireTimes is not null)
+            Array.Clear(lastFireTimes);
+        damagedParts = null;
+        currentDamagedPartIndex = 0;
+        body = null;
+        ownParts = null;
+        IsFiringLocked = false;
+        DifficultyAtStart = default;
+        return true;
+    }
+
+    /// <summary>The kind's own fields back as its template built them; false if it cannot be reused.</summary>
+    protected virtual bool ResetKindForReuse() => false;
 
     protected override void Awake()
     {

@@ -51,18 +51,16 @@ public sealed class HopperBotBossController : EnemyBossController
         jumpAnimator = spriteContainer?.GetComponent<Animator>();
     }
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
-    {
-        var parts = new List<KeyValuePair<string, Template>>(1);
-        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
-        return parts;
-    }
+    private static readonly string[] NonEjectableParts =
+    [
+        ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody, ChildPaths.SpriteContainerRightLeg,
+        ChildPaths.SpriteContainerLeftLeg, ChildPaths.SpriteContainerMiddleLegs,
+    ];
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() =>
-        [
-            ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody, ChildPaths.SpriteContainerRightLeg,
-            ChildPaths.SpriteContainerLeftLeg, ChildPaths.SpriteContainerMiddleLegs,
-        ];
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts) =>
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
+
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => bossBehavior ??= new HopperBotBossBehavior(this);
 

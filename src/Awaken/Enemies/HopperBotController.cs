@@ -33,16 +33,16 @@ public sealed class HopperBotController : EnemyBotController, TriggerCallback.Li
         _ => 2f,
     };
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
+    private static readonly string[] NonEjectableParts = [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerLegs];
+
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts)
     {
-        var parts = new List<KeyValuePair<string, Template>>(3);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, headTemplate);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerArmGun, armTemplate);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerBody, bodyTemplate);
-        return parts;
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerLegs];
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject)
     {
@@ -58,7 +58,16 @@ public sealed class HopperBotController : EnemyBotController, TriggerCallback.Li
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
         var animator = SceneObject.Find(ChildPaths.SpriteContainer)?.GetComponent<Animator>();
-        return [new AnimatorTrigger(FIRE_WEAPON, animator, GetFiringRate(), At(bulletOffsetX, bulletOffsetY))];
+        return SingleGun(FIRE_WEAPON, animator, GetFiringRate(), At(bulletOffsetX, bulletOffsetY));
+    }
+
+    // The behaviour is kept for the next life, on the ground as a new one's; the detector's relay
+    // is pointed at this controller again when the behaviour is.
+    protected override bool ResetKindForReuse()
+    {
+        if (hopperBehavior is not null)
+            hopperBehavior.waitForGround = false;
+        return true;
     }
 
     protected override void OnCollisionEntered(SceneObject other)

@@ -25,15 +25,15 @@ public sealed class HoverBotBossController : EnemyBossController
 
     public float GetFiringRate() => difficulty == Difficulty.NORMAL ? 1f : 2f;
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
+    private static readonly string[] NonEjectableParts = [ChildPaths.SpriteContainerGlow];
+
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts)
     {
-        var parts = new List<KeyValuePair<string, Template>>(2);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerBody, body);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
-        return parts;
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow];
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => bossBehavior ??= new HoverBotBossBehavior(this);
 

@@ -23,16 +23,16 @@ public sealed class HoverBotController : EnemyBotController
 
     private HoverBotBehavior? hoverBehavior;
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
+    private static readonly string[] NonEjectableParts = [ChildPaths.SpriteContainerGlow];
+
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts)
     {
-        var parts = new List<KeyValuePair<string, Template>>(3);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerHead, head);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerArmGun, arm);
         TreadBotController.AddPart(parts, ChildPaths.SpriteContainerBody, body);
-        return parts;
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow];
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => hoverBehavior ??= new HoverBotBehavior(this, thrust);
 
@@ -43,7 +43,14 @@ public sealed class HoverBotController : EnemyBotController
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
         var gun = SceneObject.Find(ChildPaths.SpriteContainerArmGun)?.GetComponent<Animator>();
-        return [new AnimatorTrigger(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY))];
+        return SingleGun(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY));
+    }
+
+    // The flight is kept for the next life, its height and clock as a new one's.
+    protected override bool ResetKindForReuse()
+    {
+        hoverBehavior?.flight.Reset();
+        return true;
     }
 
     protected override void OnDeath() => thrust?.Stop();

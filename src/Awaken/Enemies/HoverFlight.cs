@@ -21,9 +21,19 @@ public sealed class HoverFlight(SceneObject sceneObject, ParticleSystem? thrust)
     public ParticleSystem? thrust { get; } = thrust;
     public float targetY { get; set; }
     public float lastTargetYChangeTime { get; set; }
-    public float moveRate { get; set; } = 4f;
+    public float moveRate { get; set; } = DefaultMoveRate;
 
     public Rigidbody2D? Body => body;
+
+    private const float DefaultMoveRate = 4f;
+
+    /// <summary>As a new flight: the target height and its clock drawn again at the next step.</summary>
+    public void Reset()
+    {
+        targetY = 0f;
+        lastTargetYChangeTime = 0f;
+        moveRate = DefaultMoveRate;
+    }
 
     public void Step()
     {

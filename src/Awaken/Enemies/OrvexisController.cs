@@ -79,9 +79,11 @@ public sealed partial class OrvexisController : EnemyBossController
             hitPoints = director.finalBossHitPoints;
     }
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo() => [];
+    private static readonly string[] NonEjectableParts = [ChildPaths.HeroSprite];
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.HeroSprite];
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts) { }
+
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) => orvexisBehavior ??= new OrvexisBehavior(this);
 
@@ -90,7 +92,7 @@ public sealed partial class OrvexisController : EnemyBossController
 
     protected override int ProvideScoreValue() => int.MaxValue;
 
-    protected override List<Template> ProvideEjectableTemplates() => [headTemplate!, gunTemplate!, jetpackTemplate!];
+    protected override IReadOnlyList<Template> ProvideEjectableTemplates() => [headTemplate!, gunTemplate!, jetpackTemplate!];
 
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers() =>
         [new AnimatorTrigger(FIRE_WEAPON, animator, FIRE_RATE, At(bulletOffsetX, bulletOffsetY))];

@@ -22,15 +22,12 @@ public sealed class TreadBotBossController : EnemyBossController
 
     private TreadBotBossBehavior? bossBehavior;
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
-    {
-        var parts = new List<KeyValuePair<string, Template>>(1);
-        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerTread, tread);
-        return parts;
-    }
+    private static readonly string[] NonEjectableParts = [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody];
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() =>
-        [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody];
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts) =>
+        TreadBotController.AddPart(parts, ChildPaths.SpriteContainerTread, tread);
+
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) =>
         bossBehavior ??= new TreadBotBossBehavior(rootSceneObject);

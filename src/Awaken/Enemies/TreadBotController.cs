@@ -19,13 +19,13 @@ public sealed class TreadBotController : EnemyBotController
 
     private TreadBotBehavior? treadBehavior;
 
-    protected override List<KeyValuePair<string, Template>> ProvideEjectablePartsInfo()
+    private static readonly string[] NonEjectableParts = [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody];
+
+    protected override void ProvideEjectablePartsInfo(List<KeyValuePair<string, Template>> parts)
     {
-        var parts = new List<KeyValuePair<string, Template>>(3);
         AddPart(parts, ChildPaths.SpriteContainerHead, head);
         AddPart(parts, ChildPaths.SpriteContainerArmGun, arm);
         AddPart(parts, ChildPaths.SpriteContainerTread, tread);
-        return parts;
     }
 
     internal static void AddPart(List<KeyValuePair<string, Template>> parts, string path, Template? template)
@@ -34,7 +34,7 @@ public sealed class TreadBotController : EnemyBotController
             parts.Add(new(path, template));
     }
 
-    protected override List<string> ProvideNonEjectablePartsPathsToDestroy() => [ChildPaths.SpriteContainerGlow, ChildPaths.SpriteContainerBody];
+    protected override string[] ProvideNonEjectablePartsPathsToDestroy() => NonEjectableParts;
 
     protected override Behavior ProvideBehavior(SceneObject rootSceneObject) =>
         treadBehavior ??= new TreadBotBehavior(rootSceneObject);
@@ -46,8 +46,11 @@ public sealed class TreadBotController : EnemyBotController
     protected override AnimatorTrigger[]? ProvideGunAnimatorTriggers()
     {
         var gun = SceneObject.Find(ChildPaths.SpriteContainerArmGun)?.GetComponent<Animator>();
-        return [new AnimatorTrigger(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY))];
+        return SingleGun(FIRE_WEAPON, gun, FIRE_RATE, At(bulletOffsetX, bulletOffsetY));
     }
+
+    // The behaviour holds nothing a life changes, so it serves the next one.
+    protected override bool ResetKindForReuse() => true;
 
     /// <summary>Drifts left toward the hero and is pushed back whenever it comes closer than 4 units ahead.</summary>
     public sealed class TreadBotBehavior(SceneObject sceneObject) : Behavior

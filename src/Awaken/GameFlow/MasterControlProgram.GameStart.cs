@@ -122,6 +122,7 @@ public sealed partial class MasterControlProgram
 
     public void StartInitialLevel()
     {
+        PrepareLevel(levelPolicyEnforcer.CurrentLevel());
         if (isContinuing)
         {
             itemProducer!.IsProductionPaused = false;

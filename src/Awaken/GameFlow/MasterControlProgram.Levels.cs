@@ -8,9 +8,15 @@ namespace Awaken.GameFlow;
 // The level listener and the routing of bot deaths.
 public sealed partial class MasterControlProgram
 {
+    /// <summary>Set by the scene: fills the pools a level draws on before its play.</summary>
+    public Action<LevelBuilder.Level>? prepareLevel;
+
+    private void PrepareLevel(LevelBuilder.Level level) => prepareLevel?.Invoke(level);
+
     public void OnNewLevel(LevelBuilder.Level level)
     {
         LogLevelStart(level);
+        PrepareLevel(level);
         RecordChapterReached();
         if (level is LevelBuilder.PlayableLevel playable)
         {

@@ -66,6 +66,22 @@ public sealed partial class MasterControlProgram : Component,
     public TutorialFlasher fireWeaponTutorial = null!;
     public GameOverDialogController gameOverDialog = null!;
     public SceneObject gameActionLayer = null!;
+
+    private SceneObject? pickupProbeHolder;
+
+    /// <summary>An inactive object kept for the scene's life: a copy made under it never wakes (see <see cref="Hero.HeroController.ConsumePickup(Template)"/>).</summary>
+    public SceneObject PickupProbeHolder
+    {
+        get
+        {
+            if (pickupProbeHolder is null || !pickupProbeHolder.IsAlive)
+            {
+                pickupProbeHolder = Scene.CreateObject("pickup-probe");
+                pickupProbeHolder.SetActive(false);
+            }
+            return pickupProbeHolder;
+        }
+    }
     public Template heroTemplate = null!;
     public Template heroCircleTemplate = null!;
     public Template heroStrikerTemplate = null!;

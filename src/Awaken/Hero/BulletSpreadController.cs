@@ -22,15 +22,21 @@ public sealed class BulletSpreadController : Component
     }
 
     public const float DESTROY_DELAY = 1f;
+    public const float SPREAD_DELAY = 0.3f;
+    public const float SPREAD_DURATION = 0.3f;
+    public const float FINALIZE_DURATION = 0.4f;
+
+    /// <summary>From firing to removal, at the most: the three stages and the fade.</summary>
+    public const float LONGEST_LIFE = SPREAD_DELAY + SPREAD_DURATION + FINALIZE_DURATION + DESTROY_DELAY;
 
     /// <summary>A burst this low would send the lower shot into the ground, so it rises too.</summary>
     public const float LOW_BURST_Y = -2.5f;
 
     // ---- set in the template ----
     public float translationSpeed = 10f;
-    public float spreadDelay = 0.3f;
-    public float spreadDuration = 0.3f;
-    public float finalizeDuration = 0.4f;
+    public float spreadDelay = SPREAD_DELAY;
+    public float spreadDuration = SPREAD_DURATION;
+    public float finalizeDuration = FINALIZE_DURATION;
     public ParticleSystem? deathParticleSystem;
     public ParticleSystem? thrustParticleSystem;
     public ParticleSystem? spreadParticleSystem;

@@ -73,7 +73,8 @@ public sealed partial class HeroController
     /// <summary>
     /// A pickup given by template (the invincibility after a continue). A template is only a
     /// recipe, so its pickup data is read from a copy built under an inactive holder, where none
-    /// of its components wakes, moves or collides.
+    /// of its components wakes, moves or collides; the copy is destroyed on its own, so a pooled
+    /// pickup goes back to its pool, and the holder is kept for the next.
     /// </summary>
     public void ConsumePickup(Template template)
     {
@@ -81,11 +82,9 @@ public sealed partial class HeroController
         if (director is null)
             return;
         var scene = director.Scene;
-        var holder = scene.CreateObject("pickup-probe");
-        holder.SetActive(false);
-        var probe = scene.Instantiate(template, Vector2.Zero, 0f, holder);
+        var probe = scene.Instantiate(template, Vector2.Zero, 0f, director.PickupProbeHolder);
         ConsumePickup(probe);
-        scene.Destroy(holder);
+        scene.Destroy(probe);
     }
 
     /// <summary>The game is abandoned: die, and once more if the first hit only cost a form.</summary>

@@ -6,20 +6,21 @@ namespace Awaken.Hero;
 /// <summary>One held timed power: its data, its age and the icon shown for it on the hero.</summary>
 public sealed class HeroPickupManager
 {
-    /// <summary>The held copy of a pickup's data.</summary>
+    /// <summary>The held copy of a pickup's data; a manager keeps one and fills it for each power it holds.</summary>
     public sealed class PickupHolder
     {
-        public PickupHolder(float duration, Template? icon, PickupController.Type type)
-        {
-            this.duration = duration;
-            this.icon = icon;
-            this.type = type;
-        }
-
-        public readonly float duration;
-        public readonly Template? icon;
-        public readonly PickupController.Type type;
+        public float duration { get; private set; }
+        public Template? icon { get; private set; }
+        public PickupController.Type type { get; private set; }
         public PickupIconController? iconController;
+
+        internal void Hold(float newDuration, Template? newIcon, PickupController.Type newType)
+        {
+            duration = newDuration;
+            icon = newIcon;
+            type = newType;
+            iconController = null;
+        }
     }
 
     // Warnings start this long before the end.
@@ -27,6 +28,7 @@ public sealed class HeroPickupManager
     public const float EXPIRING_CRITICAL_SECONDS = 3f;
 
     private PickupHolder? pickup;
+    private readonly PickupHolder held = new();
     private SceneObject? lastDisplayedPickup;
     private bool hasDisplayedIndicator;
     private float timeSinceActivation;
@@ -40,19 +42,20 @@ public sealed class HeroPickupManager
     public float TimeSinceActivation => timeSinceActivation;
 
     /// <summary>Holds a new power, or recharges the one held if it is the same type (true then).</summary>
-    public bool SetOrRechargeCurrentPickup(PickupHolder newHolder)
+    public bool SetOrRechargeCurrentPickup(float duration, Template? icon, PickupController.Type type)
     {
-        if (pickup is not null && pickup.type == newHolder.type)
+        if (pickup is not null && pickup.type == type)
         {
             pickup.iconController?.SetStateActive();
             timeSinceActivation = 0f;
             return true;
         }
-        Log.Debug($"{GetHashCode()} setting pickup to: {newHolder.type} from: {(pickup is null ? "" : pickup.type.ToString())}");
+        Log.Debug($"{GetHashCode()} setting pickup to: {type} from: {(pickup is null ? "" : pickup.type.ToString())}");
         Reset();
-        pickup = newHolder;
-        if (newHolder.type == PickupController.Type.SLOMO)
-            MasterControlProgram.instance?.TimeScaleShift(MasterControlProgram.SLOMO_TIME_SCALE, newHolder.duration);
+        held.Hold(duration, icon, type);
+        pickup = held;
+        if (type == PickupController.Type.SLOMO)
+            MasterControlProgram.instance?.TimeScaleShift(MasterControlProgram.SLOMO_TIME_SCALE, duration);
         return false;
     }
 

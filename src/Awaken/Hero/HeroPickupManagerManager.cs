@@ -53,25 +53,24 @@ public sealed class HeroPickupManagerManager
         var pickup = go?.GetComponent<PickupController>();
         if (pickup is null || PickupController.IsFormChangeType(pickup.type))
             return;
-        var holder = new HeroPickupManager.PickupHolder(pickup.duration, pickup.icon, pickup.type);
-        if (PickupController.IsWeaponPickupType(holder.type))
+        if (PickupController.IsWeaponPickupType(pickup.type))
         {
             weaponManager ??= new HeroPickupManager();
-            weaponManager.SetOrRechargeCurrentPickup(holder);
+            weaponManager.SetOrRechargeCurrentPickup(pickup.duration, pickup.icon, pickup.type);
             return;
         }
 
-        var i = PickupController.PriorityForPickupType(holder.type);
+        var i = PickupController.PriorityForPickupType(pickup.type);
         var manager = stackableManagers[i];
         if (manager is null)
         {
             manager = new HeroPickupManager();
-            manager.SetOrRechargeCurrentPickup(holder);
+            manager.SetOrRechargeCurrentPickup(pickup.duration, pickup.icon, pickup.type);
             stackableManagers[i] = manager;
         }
         else
         {
-            manager.SetOrRechargeCurrentPickup(holder);
+            manager.SetOrRechargeCurrentPickup(pickup.duration, pickup.icon, pickup.type);
         }
         weaponManager?.SetIndicatorVisibility(false);
         for (var j = i + 1; j < STACKABLE_SLOTS; j++)

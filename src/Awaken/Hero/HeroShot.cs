@@ -23,6 +23,7 @@ public abstract class HeroShot : Component
     private bool isDead;
     private SpriteRenderer? spriteRenderer;
     private BoxCollider2D? box;
+    private Rigidbody2D? body;
     private readonly DelayedCall explodeLater;
 
     protected HeroShot() => explodeLater = new DelayedCall(Die);
@@ -40,6 +41,7 @@ public abstract class HeroShot : Component
         isDead = false;
         spriteRenderer = null;
         box = null;
+        body = null;
         return true;
     }
 
@@ -50,6 +52,7 @@ public abstract class HeroShot : Component
     {
         spriteRenderer = GetComponent<SpriteRenderer>();
         box = GetComponent<BoxCollider2D>();
+        body = GetComponent<Rigidbody2D>();
         MasterControlProgram.instance?.AddToGameActionLayer(Transform);
         explodeLater.Start(this, lifetime);
     }
@@ -81,6 +84,10 @@ public abstract class HeroShot : Component
             spriteRenderer.Enabled = false;
         if (box is not null)
             box.Enabled = false;
+        // With its box off the body touches nothing; out of the simulation it is no island for
+        // the solver to step while the trail fades.
+        if (body is not null)
+            body.Simulated = false;
         deathParticleSystem?.Play();
         thrustParticleSystem?.Stop(withChildren: true);
         Destroy(SceneObject, DestroyDelay);

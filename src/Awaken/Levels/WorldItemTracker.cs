@@ -9,7 +9,8 @@ namespace Awaken.Levels;
 /// </summary>
 public sealed class WorldItemTracker
 {
-    public sealed class ItemEntry(string name, SceneObject sceneObject)
+    // A value, so tracking a new bot or pickup allocates nothing once the lists have grown.
+    public readonly struct ItemEntry(string name, SceneObject sceneObject)
     {
         public readonly string name = name;
         public readonly SceneObject sceneObject = sceneObject;
@@ -41,15 +42,20 @@ public sealed class WorldItemTracker
             return;
         if (!bots.TryGetValue(templateName, out var list))
             return;
+        if (RemoveEntryOf(list, bot))
+            RemoveEntryOf(flatBotsList, bot);
+    }
+
+    private static bool RemoveEntryOf(List<ItemEntry> list, SceneObject obj)
+    {
         for (var i = 0; i < list.Count; i++)
         {
-            var entry = list[i];
-            if (!ReferenceEquals(entry.sceneObject, bot))
+            if (!ReferenceEquals(list[i].sceneObject, obj))
                 continue;
             list.RemoveAt(i);
-            flatBotsList.Remove(entry);
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>The oldest bot still tracked, or none if it has gone since the last purge.</summary>
@@ -83,6 +89,10 @@ public sealed class WorldItemTracker
         List<ItemEntry> flat)
     {
         var created = gameActionLayer.SceneObject.Scene.Instantiate(template, position, 0f, gameActionLayer.SceneObject);
+        // A pooled copy may be taken again before a purge noticed the end of its last life: that
+        // life's entry goes, so the object counts once.
+        if (RemoveEntryOf(flat, created) && byTemplate.TryGetValue(template.Name, out var stale))
+            RemoveEntryOf(stale, created);
         var entry = new ItemEntry(template.Name, created);
         flat.Add(entry);
         if (!byTemplate.TryGetValue(template.Name, out var list))
@@ -104,7 +114,7 @@ public sealed class WorldItemTracker
             if (entry.sceneObject != null)
                 continue;
             if (byTemplate.TryGetValue(entry.name, out var list))
-                list.Remove(entry);
+                RemoveEntryOf(list, entry.sceneObject!);
             flat.RemoveAt(i);
         }
     }

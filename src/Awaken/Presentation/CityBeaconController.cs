@@ -18,18 +18,28 @@ public sealed class CityBeaconController : Component
     private const float MAX_SPEED = 1f;
 
     private Animator? animator;
+    // Kept for every life of a pooled skyline.
+    private readonly DelayedCall startLater;
+
+    public CityBeaconController() => startLater = new DelayedCall(StartBlinking);
+
+    // The animator puts its own speed back; the beacon finds it again at its start.
+    protected override bool ResetForReuse()
+    {
+        animator = null;
+        return true;
+    }
 
     protected override void Start()
     {
         animator = GetComponent<Animator>();
-        StartSequence(ScheduledStart());
+        startLater.Start(this, Utils.Randomf(0f, MAX_START_DELAY));
     }
 
-    private IEnumerator<Wait> ScheduledStart()
+    private void StartBlinking()
     {
-        yield return Wait.Seconds(Utils.Randomf(0f, MAX_START_DELAY));
         if (animator is null)
-            yield break;
+            return;
         animator.Speed *= Utils.Randomf(MIN_SPEED, MAX_SPEED);
         animator.SetBool(IS_STARTED, true);
     }

@@ -11,9 +11,18 @@ public sealed class ScoreTextController : Component
     public const string HIDE_STATE = "score-text-hide";
     public const string UPDATE_TRIGGER = "UpdateTrigger";
 
-    // No level asks for more kills than this; larger counts are formatted when they come.
-    private const int CACHED_COUNTS = 64;
-    private static readonly string?[] formatted = new string?[CACHED_COUNTS];
+    // No level asks for more kills than this (the longest war asks 100); larger counts are
+    // formatted when they come. Made up front, so a kill in play builds no string.
+    private const int CACHED_COUNTS = 128;
+    private static readonly string[] formatted = FormatAll();
+
+    private static string[] FormatAll()
+    {
+        var all = new string[CACHED_COUNTS];
+        for (var n = 0; n < CACHED_COUNTS; n++)
+            all[n] = $"{n} to go";
+        return all;
+    }
 
     public TextLabel? text;
     public TextLabel? textOutline;
@@ -36,7 +45,7 @@ public sealed class ScoreTextController : Component
         var n = Math.Max(remainingKillCount, 0);
         if (n >= CACHED_COUNTS)
             return $"{n} to go";
-        return formatted[n] ??= $"{n} to go";
+        return formatted[n];
     }
 
     public void UpdateText(string newText)

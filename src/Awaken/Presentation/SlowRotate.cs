@@ -12,6 +12,18 @@ public sealed class SlowRotate : Component
 
     public Vector3 RotationEuler => rotationEuler;
 
+    private float degreesPerSecondAsBuilt;
+
+    // Scenery is pooled: a piece dressed again turns from where a new one starts.
+    protected override void RememberTemplateState() => degreesPerSecondAsBuilt = degreesPerSecond;
+
+    protected override bool ResetForReuse()
+    {
+        degreesPerSecond = degreesPerSecondAsBuilt;
+        rotationEuler = default;
+        return true;
+    }
+
     protected override void Update()
     {
         rotationEuler += new Vector3(0f, 0f, degreesPerSecond * Time.DeltaTime);

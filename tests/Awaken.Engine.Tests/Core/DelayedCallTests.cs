@@ -44,6 +44,35 @@ public class DelayedCallTests
         Assert.Equal(0, host.Scene().Sequences.Count);
     }
 
+    /// <summary>A call made with its owner allocates nothing when started, the first time included.</summary>
+    [Fact]
+    public void Starting_a_call_allocates_nothing_from_its_first_time()
+    {
+        using var host = SceneFixture.Create();
+        var scene = host.Scene();
+        // As many started and ended first: the code paths run once and the runner's list has grown.
+        var warm = new Fuse[4];
+        for (var i = 0; i < warm.Length; i++)
+        {
+            warm[i] = scene.CreateObject("warm" + i).AddComponent(new Fuse());
+            warm[i].Call.Start(warm[i], 0.5);
+        }
+        var fuses = new Fuse[warm.Length];
+        for (var i = 0; i < fuses.Length; i++)
+            fuses[i] = scene.CreateObject("f" + i).AddComponent(new Fuse());
+        host.Step(40);
+        Assert.All(warm, w => Assert.Single(w.Calls));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var fuse in fuses)
+            fuse.Call.Start(fuse, 1.0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(fuses, f => Assert.True(f.Call.IsRunning));
+        host.Step(61);
+        Assert.All(fuses, f => Assert.Single(f.Calls));
+    }
+
     [Theory]
     [InlineData("stop")]
     [InlineData("restart")]

@@ -99,6 +99,31 @@ public class SceneGraphTests
         Assert.Same(marker, hidden.GetComponentInParent<UpdateAction>());
     }
 
+    [Fact]
+    public void Searching_a_tree_for_components_allocates_nothing_but_the_results()
+    {
+        using var host = SceneFixture.Create();
+        var scene = host.Scene();
+        var root = scene.CreateObject("root");
+        var branch = scene.CreateObject("branch", root);
+        scene.CreateObject("leaf-a", branch);
+        var leaf = scene.CreateObject("leaf-b", branch);
+        var marker = leaf.AddComponent(new UpdateAction(_ => { }));
+        var found = new List<UpdateAction>(4);
+        // Once first, so that only the searches are measured.
+        root.GetComponentInChildren<UpdateAction>();
+        root.GetComponentsInChildren(found);
+        found.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var one = root.GetComponentInChildren<UpdateAction>();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(marker, one);
+        Assert.Equal([marker], found);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(32)]

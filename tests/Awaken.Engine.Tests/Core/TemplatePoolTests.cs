@@ -126,4 +126,95 @@ public class TemplatePoolTests
         Assert.False(scene.Pools.IsEnabled(template));
         Assert.NotSame(first, scene.Instantiate(template, Vector2.Zero));
     }
+
+    [Fact]
+    public void PrewarmedCopiesWaitUnwokenOutOfTheSceneAndWakeWhenTaken()
+    {
+        var (host, scene) = Pooled(Shot);
+        using var _ = host;
+        var objectsBefore = scene.Objects.Count;
+        var bodiesBefore = scene.Physics.BodyCount;
+        scene.Pools.Prewarm(Shot, 3);
+        scene.Pools.Prewarm(Shot, 2); // already that many waiting: nothing more is built
+        Assert.Equal((3, 3), (scene.Pools.FreeCount(Shot), scene.Pools.CopyCount(Shot)));
+        Assert.Equal(objectsBefore, scene.Objects.Count);
+        host.Step();
+        Assert.Equal(bodiesBefore, scene.Physics.BodyCount);
+        Assert.Null(scene.Find("Shot(Clone)"));
+
+        // Taken in the very frame: a prewarmed copy waited no frame of play in the pool.
+        var taken = scene.Instantiate(Shot, new Vector2(2f, 1f));
+        var fresh = scene.Instantiate(new Template("Fresh", root => root.AddComponent(new Life { hits = 5 })), Vector2.Zero);
+        Assert.Equal((2, 1), (scene.Pools.FreeCount(Shot), scene.Pools.ReuseCount(Shot)));
+        Assert.True(taken.IsAlive);
+        Assert.Contains(taken, scene.Objects);
+        var life = taken.GetComponent<Life>()!;
+        Assert.Equal(["Awake"], life.journal);
+        Assert.Equal(5, life.hits);
+        Assert.Equal(new Vector2(2.3f, 1f), taken.Find("glow")!.Transform.Position);
+        host.Step();
+        Assert.Equal(["Awake", "Start"], life.journal);
+        Assert.Equal(fresh.GetComponent<Life>()!.journal, life.journal);
+        Assert.True(taken.GetComponent<BoxCollider2D>()!.IsSimulated);
+        Assert.Equal(bodiesBefore + 1, scene.Physics.BodyCount);
+
+        scene.Destroy(taken);
+        host.Step(2);
+        Assert.Equal((3, 3), (scene.Pools.FreeCount(Shot), scene.Pools.CopyCount(Shot)));
+    }
+
+    [Fact]
+    public void PrewarmingATemplateThatIsNotPooledBuildsNothing()
+    {
+        var (host, scene) = Pooled(Shot);
+        using var _ = host;
+        var other = new Template("Other", root => root.AddComponent(new Life()));
+        scene.Pools.Prewarm(other, 4);
+        Assert.Equal((0, 0), (scene.Pools.FreeCount(other), scene.Pools.CopyCount(other)));
+    }
+
+    private static readonly Engine.Animation.AnimatorController Flicker = BuildFlicker();
+
+    private static Engine.Animation.AnimatorController BuildFlicker()
+    {
+        var clip = new Engine.Animation.AnimationClip("flicker", 0.5f, loop: true)
+            .Scale("trail", (0f, Vector2.One), (0.25f, new Vector2(1.5f, 1f)), (0.5f, Vector2.One));
+        return new Engine.Animation.AnimatorController("spark").State("flicker", clip).DefaultState("flicker");
+    }
+
+    private static readonly Template Spark = new("Spark", root =>
+    {
+        root.AddComponent(new Rigidbody2D { GravityScale = 0f });
+        root.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, 0.2f) });
+        root.AddComponent(new Engine.Rendering.SpriteRenderer());
+        root.AddComponent(new Engine.Animation.Animator { Controller = Flicker });
+        var trail = root.Scene.CreateObject("trail", root);
+        trail.AddComponent(new Engine.Rendering.ParticleSystem { MaxParticles = 8, EmissionRate = 30f });
+    });
+
+    [Fact]
+    public void CopiesPrewarmedWithRoomMadeAreTakenWithoutAllocating()
+    {
+        var (host, scene) = Pooled(Spark);
+        using var _ = host;
+        scene.Pools.Prewarm(Spark, 6);
+        scene.Pools.MakeRoom();
+        // The code paths run once first, so that nothing but the taking itself is measured.
+        scene.Destroy(scene.Instantiate(Spark, Vector2.Zero));
+        host.Step(2);
+
+        var taken = new SceneObject[5];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < taken.Length; i++)
+            taken[i] = scene.Instantiate(Spark, new Vector2(i, 0f));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        // Their first frame too: started, in the world, animated (the animator binds its targets), emitting.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(taken, t => Assert.True(t.GetComponent<BoxCollider2D>()!.IsSimulated));
+        Assert.Equal(5, scene.Physics.BodyCount);
+    }
 }
+

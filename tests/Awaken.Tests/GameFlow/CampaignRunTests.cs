@@ -34,6 +34,9 @@ public class CampaignRunTests
                 d.fireWeaponTutorial.Finish();
             scene.TurnDialogPages();
             // Every bot is shot as it appears; one caught by a shot bot's flying parts dies of them.
+            // A bot's copy is recycled for a later bot once its wreck is gone, so a kill is counted
+            // once a life: the copy counts again after a frame out of the world.
+            dead.RemoveWhere(static b => !b.SceneObject.IsAlive);
             all.Clear();
             scene.Host.ActiveScene!.FindComponents(all);
             foreach (var bot in all)

@@ -44,6 +44,8 @@ public class HeroBulletTests
         Assert.True(bullet.IsDead);
         Assert.False(obj.GetComponent<Engine.Rendering.SpriteRenderer>()!.Enabled);
         Assert.False(obj.GetComponent<Engine.Physics.BoxCollider2D>()!.Enabled);
+        // Touching nothing, its body leaves the simulation while the trail fades.
+        Assert.False(obj.GetComponent<Engine.Physics.Rigidbody2D>()!.Simulated);
         Assert.False(bullet.thrustParticleSystem!.IsEmitting);
         var sparks = explosion.ParticleCount;
         Assert.True(sparks > 0);

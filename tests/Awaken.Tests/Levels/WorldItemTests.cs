@@ -66,6 +66,23 @@ public class WorldItemTests
     }
 
     [Fact]
+    public void ABotTakenAgainFromItsPoolBeforeAPurgeCountsOnce()
+    {
+        var (scene, tracker) = NewTracker();
+        using var _ = scene;
+        var tread = scene.Director.treadBotTemplate;
+        var bot = tracker.CreateBot(tread, Vector2.Zero);
+        scene.Host.ActiveScene!.Destroy(bot);
+        scene.Host.Step(2);
+
+        var again = tracker.CreateBot(tread, Vector2.One);
+        Assert.Same(bot, again); // recycled, with no purge in between
+        Assert.Equal((1, 1), (tracker.GetCountForBotType(tread.Name), tracker.GetTotalLiveBotCount()));
+        tracker.OnBotKilled(again);
+        Assert.Equal((0, 0), (tracker.GetCountForBotType(tread.Name), tracker.GetTotalLiveBotCount()));
+    }
+
+    [Fact]
     public void ResetDestroysEverythingTrackedButNotTheBotsAlreadyDying()
     {
         var (scene, tracker) = NewTracker();

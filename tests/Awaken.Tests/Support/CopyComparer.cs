@@ -27,6 +27,9 @@ public sealed class CopyComparer
     [
         (typeof(Engine.Rendering.ParticleSystem), "particles"),
         (typeof(Engine.Animation.Animator), "pathTransforms"), (typeof(Engine.Animation.Animator), "pathColored"),
+        // A bot's lists filled anew where they are used: the debris to fling, its one gun, its guns' clocks (emptied).
+        (typeof(Awaken.Enemies.EnemyBotController), "ejectableParts"), (typeof(Awaken.Enemies.EnemyBotController), "singleGun"),
+        (typeof(Awaken.Enemies.EnemyBotController), "lastFireTimes"),
         // A version a backend keeps an encoded copy by: it only grows, so a later life has a later one.
         (typeof(Engine.Rendering.TextLabel), "<Version>k__BackingField"),
     ];

@@ -23,11 +23,14 @@ public static class BulletTemplates
     public const float HOMING_SPEED = 9f;
     public const float HOMING_LIFETIME = 2.5f;
 
+    // The spread's three wavy shots (the outer two a little less).
+    public const float WAVE_LIFETIME = 1f;
+
     public static readonly Template Wave = new("HeroBulletWave", root =>
     {
         Shot(root, HeroArt.BulletWave, new Vector2(0.2f, 0.2f), trigger: true);
         var (trail, explosion) = Effects(root);
-        root.AddComponent(new BulletSineWaveController { deathParticleSystem = explosion, thrustParticleSystem = trail });
+        root.AddComponent(new BulletSineWaveController { lifetime = WAVE_LIFETIME, deathParticleSystem = explosion, thrustParticleSystem = trail });
     });
 
     public static readonly Template Normal = new("HeroBullet", root =>

@@ -41,6 +41,14 @@ public static class SceneryBuilder
     }
 
     /// <summary>The scenery root at the world's origin; the top of the ground at <paramref name="groundTop"/>.</summary>
+    /// <summary>The dressing of the four layers' pieces for each scenery type, far to near, in the type's order.</summary>
+    public static readonly Template[][] PiecesByType =
+    [
+        [.. MountainsScenery.Mountains, .. MountainsScenery.Frontrange, .. MountainsScenery.Ground, .. MountainsScenery.SuperForeground],
+        [.. CityScenery.Mountains, .. CityScenery.Frontrange, .. CityScenery.Ground, .. CityScenery.SuperForeground],
+        [.. WarehouseScenery.Mountains, .. WarehouseScenery.Frontrange, .. WarehouseScenery.Ground, .. WarehouseScenery.SuperForeground],
+    ];
+
     public static EnvironmentController Build(Scene scene, float groundTop)
     {
         var root = scene.CreateObject(ROOT_NAME);

@@ -99,8 +99,11 @@ public sealed partial class OrvexisController : EnemyBossController
 
     protected override bool CanFireWeapon => orvexisBehavior?.CanFireWeapon ?? false;
 
-    // The calm copy of the ending is scenery: no shot, hazard or call kills it.
-    protected override bool IsDamageable => !isIdleMode;
+    // The calm copy of the ending is scenery: no shot, hazard or call kills it. Nor does the
+    // fighting boss die while the hero is down: the level does not count a kill then, so its
+    // death would start the ending over a fight that a continue begins again, with a second
+    // boss that input, ignored from the ending on, could never shoot.
+    protected override bool IsDamageable => !isIdleMode && Director is not { IsHeroDead: true };
 
     protected override float GetDestroyTimeout() => 5f;
 

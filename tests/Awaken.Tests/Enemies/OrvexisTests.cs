@@ -244,6 +244,29 @@ public class OrvexisTests
     }
 
     [Fact]
+    public void WhileTheHeroIsDownTheFinalBossTakesNoHitsAndFightsOnAfterTheContinue()
+    {
+        using var f = new EnemyFixture();
+        var d = f.Director;
+        var orvexis = Orvexis(f, new Vector2(1f, -2f));
+        Assert.True(f.RunUntilTrue(() => orvexis.IsFighting, 3));
+        var hitPoints = orvexis.hitPoints;
+        d.IsHeroDead = true;
+        // The hero's last shot still in flight, and a kill from elsewhere.
+        f.Scene.Instantiate(Awaken.Assets.Hero.BulletTemplates.Normal, orvexis.Transform.Position);
+        f.Step(3);
+        orvexis.TakeDamage(orvexis.Transform.Position);
+        orvexis.Die();
+        f.Run(1);
+        Assert.Equal((hitPoints, false), (orvexis.hitPoints, orvexis.IsDead));
+        Assert.False(d.IsInEndgameDialog);
+
+        d.IsHeroDead = false;
+        orvexis.TakeDamage(orvexis.Transform.Position);
+        Assert.Equal(hitPoints - 1, orvexis.hitPoints);
+    }
+
+    [Fact]
     public void TheStoryOrvexisCannotBeShotOrKilled()
     {
         using var f = new EnemyFixture();

@@ -15,7 +15,9 @@ namespace Awaken.Bench;
 /// start with the forms a first campaign has won by then, continuing as often as it takes: the
 /// deaths and won forms lost per fight, and how long a fight lasts. <c>bosses 30</c> plays 30
 /// seeds of every fight; <c>bosses 30 4.6</c> only the fight at chapter 4 level 6; <c>--in-form</c>
-/// starts each fight in the last form won by then, as a campaign's hero often is.
+/// starts each fight in the last form won by then, as a campaign's hero often is, and
+/// <c>--form striker</c> (circle, striker, teardrop) in that form wherever it is won by then.
+/// The longest fight is shown beside the median: a fight the autopilot cannot win stands out.
 /// </summary>
 public static class BossFightsRun
 {
@@ -40,33 +42,49 @@ public static class BossFightsRun
         Engine.Log.MinimumLevel = Engine.LogLevel.Warning;
         var inForm = args.Contains("--in-form");
         args = args.Where(a => a != "--in-form").ToArray();
+        Lock? form = null;
+        var formAt = Array.IndexOf(args, "--form");
+        if (formAt >= 0)
+        {
+            if (formAt + 1 >= args.Length || !Enum.TryParse<Lock>("FORM_" + args[formAt + 1], true, out var named) || FormPickupOrNull(named) is null)
+            {
+                Console.Error.WriteLine("--form takes circle, striker or teardrop");
+                return 2;
+            }
+            form = named;
+            args = args.Where((_, i) => i != formAt && i != formAt + 1).ToArray();
+        }
         var seeds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 30;
         var only = args.Length > 1 ? args[1] : null;
-        Console.WriteLine("| fight | seeds | deaths per fight | forms lost per fight | fights with a death | time (median) |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine("| fight | seeds | deaths per fight | forms lost per fight | fights with a death | time (median) | longest |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var fight in Fights)
         {
             if (only is not null && only != $"{fight.Chapter}.{fight.Level}")
                 continue;
+            // A form not won by this fight cannot be taken into it.
+            if (form is { } f && !fight.Won.Contains(f))
+                continue;
             var results = new List<(int Deaths, int Forms, double Seconds, bool Won)>();
             for (var seed = 1; seed <= seeds; seed++)
-                results.Add(PlayFight(fight.Chapter, fight.Level, fight.Won, (ulong)seed, inForm));
+                results.Add(PlayFight(fight.Chapter, fight.Level, fight.Won, (ulong)seed, inForm, form));
             var times = results.Select(r => r.Seconds).Order().ToList();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {fight.Chapter}.{fight.Level} | {seeds} | {results.Average(r => r.Deaths):F2} | {results.Average(r => r.Forms):F2} | "
-                + $"{results.Count(r => r.Deaths > 0)} | {times[times.Count / 2]:F0} s{(results.All(r => r.Won) ? "" : $" ({results.Count(r => !r.Won)} not won)")} |"));
+                + $"{results.Count(r => r.Deaths > 0)} | {times[times.Count / 2]:F0} s{(results.All(r => r.Won) ? "" : $" ({results.Count(r => !r.Won)} not won)")} | {times[^1]:F0} s |"));
         }
         return 0;
     }
 
-    private static PickupController.Type FormPickup(Lock form) => form switch
+    private static PickupController.Type? FormPickupOrNull(Lock form) => form switch
     {
         Lock.FORM_CIRCLE => PickupController.Type.FORM_CIRCLE,
         Lock.FORM_STRIKER => PickupController.Type.FORM_STRIKER,
-        _ => PickupController.Type.FORM_TEARDROP,
+        Lock.FORM_TEARDROP => PickupController.Type.FORM_TEARDROP,
+        _ => null,
     };
 
-    private static (int Deaths, int Forms, double Seconds, bool Won) PlayFight(int chapter, int level, Lock[] won, ulong seed, bool inForm)
+    private static (int Deaths, int Forms, double Seconds, bool Won) PlayFight(int chapter, int level, Lock[] won, ulong seed, bool inForm, Lock? startForm)
     {
         var preferences = PreferenceStore.InMemory();
         preferences.SetInt(Storage.HAS_SEEN_STORY_KEY, 1);
@@ -97,10 +115,10 @@ public static class BossFightsRun
             record.Observe();
             if (started < 0 && d.isGameStarted)
                 started = host.Time.UnscaledTimeSinceStartPrecise;
-            if (inForm && !formTaken && d.IsHeroConfigured && won.Length > 0)
+            if ((inForm || startForm is not null) && !formTaken && d.IsHeroConfigured && won.Length > 0)
             {
                 // A campaign's hero has often picked up the last form it won by the time of the fight.
-                d.NickFury.ChangeToForm(NickFury.GetHeroFormFromPickupType(FormPickup(won[^1])));
+                d.NickFury.ChangeToForm(NickFury.GetHeroFormFromPickupType(FormPickupOrNull(startForm ?? won[^1])!.Value));
                 formTaken = true;
             }
         }

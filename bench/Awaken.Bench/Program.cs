@@ -9,7 +9,7 @@ public static class Program
     // dotnet run -c Release --project bench/Awaken.Bench -- music-cost
     // bench/window.sh (dotnet run -c Release --project bench/Awaken.Bench -- window GAME BASELINE [ROUNDS] [PLOT.png])
     // dotnet run -c Release --project bench/Awaken.Bench -- playthroughs 20 [--immune] [--levels] [--hits]
-    // dotnet run -c Release --project bench/Awaken.Bench -- bosses 30 [4.6] [--in-form]
+    // dotnet run -c Release --project bench/Awaken.Bench -- bosses 30 [4.6] [--in-form | --form striker]
     // dotnet run -c Release --project bench/Awaken.Bench -- hover-spread 5
     public static int Main(string[] args)
     {

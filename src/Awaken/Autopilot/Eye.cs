@@ -86,6 +86,9 @@ public sealed class Eye
         // Where it stands (its feet and the ceiling are measured from there) and how big it is.
         sight.HeroPosition = obj.Transform.Position;
         sight.HeroHalfSize = Extent(obj).HalfSize;
+        // The striker's nose, drawn as it points.
+        if (form is HeroFormStriker)
+            sight.HeroTilt = obj.Transform.Rotation;
         // The gauge on the jetpack.
         if (form is HeroFormDefault jetpack)
             sight.Fuel = jetpack.CurrentFuel / HeroFormDefault.FULL_TANK;

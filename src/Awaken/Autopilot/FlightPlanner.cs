@@ -5,10 +5,11 @@ using Awaken.Hero;
 namespace Awaken.Autopilot;
 
 /// <summary>
-/// Chooses the height to fly to: for each height worth trying it foresees the next second and a
-/// bit (the hero flown there by the hand, the shots flying on as they were seen to fly, the darts
-/// turning after the hero) and weighs being hit, near misses, the aim at the bot it is after, the
-/// pickups on the way and the tank, against changing its mind. The lowest cost wins.
+/// Chooses where to fly: for each plan worth trying (a height to go to, or a height to hold for a
+/// moment and then one to break away to) it foresees the next second and a bit (the hero flown
+/// there by the hand, the shots flying on as they were seen to fly, the darts turning after the
+/// hero) and weighs being hit, near misses, the aim at the bot it is after, the pickups on the
+/// way and the tank, against changing its mind. The lowest cost wins.
 /// </summary>
 public sealed class FlightPlanner
 {
@@ -16,6 +17,13 @@ public sealed class FlightPlanner
     public const float StepSeconds = 1f / 30f;
     private const int MaxCandidates = 48;
     private const float CandidateSpacing = 0.4f;
+
+    // A dart that turns after the hero finds one that waits at a height, and misses one that
+    // breaks away at the last moment: so a player holds the aim and dodges late. These are the
+    // moments to break away that are tried, and the heights to break away to are this far apart.
+    private static readonly float[] BreakAwayDelays = [8 * StepSeconds, 14 * StepSeconds, 20 * StepSeconds];
+    private const float BreakAwaySpacing = 0.8f;
+    private const int MaxBreakAways = 16;
 
     // Clearance the player keeps from a shot's outline, and the zone where a pass feels too close.
     private const float HitMargin = 0.1f;
@@ -33,6 +41,7 @@ public sealed class FlightPlanner
     private static readonly Vector2 UsualShotVelocity = new(-EnemyBulletTemplates.STRAIGHT_SPEED, 0f);
 
     private readonly float[] candidates = new float[MaxCandidates];
+    private readonly float[] breakAways = new float[MaxBreakAways];
     private readonly Vector2[] threatPosition = new Vector2[Sight.MaxThreats];
     private readonly Vector2[] threatVelocity = new Vector2[Sight.MaxThreats];
     private readonly bool[] hit = new bool[Sight.MaxThreats];
@@ -51,10 +60,27 @@ public sealed class FlightPlanner
 
         /// <summary>The height to line the hero up with, if there is a bot to shoot at.</summary>
         public float? Aim;
-        public float Previous;
+
+        /// <summary>How far ahead that bot is: the striker's shots climb or fall with its nose on the way.</summary>
+        public float AimDistance;
+
+        /// <summary>The plan it was following, its break-away counted from now.</summary>
+        public Plan Previous;
     }
 
-    public float Choose(in Situation situation, Sight seen, out bool threatened)
+    /// <summary>Fly to <see cref="First"/>, and after <see cref="Delay"/> game seconds to <see cref="Then"/>.</summary>
+    public readonly record struct Plan(float First, float Delay, float Then)
+    {
+        public static Plan To(float height) => new(height, 0f, height);
+
+        /// <summary>The height to fly to <paramref name="seconds"/> from now.</summary>
+        public float At(float seconds) => seconds < Delay ? First : Then;
+
+        /// <summary>The same plan a moment later.</summary>
+        public Plan After(float seconds) => Delay > seconds ? this with { Delay = Delay - seconds } : To(Then);
+    }
+
+    public Plan Choose(in Situation situation, Sight seen, out bool threatened)
     {
         var (min, max) = HeroHandling.Band(situation.Form, situation.HeroHalfSize.Y);
         var count = 0;
@@ -65,27 +91,45 @@ public sealed class FlightPlanner
         for (var i = 0; i < seen.PickupCount && count < MaxCandidates; i++)
             candidates[count++] = Math.Clamp(seen.Pickups[i].Position.Y, min, max);
 
-        // The height it was going to holds unless another is clearly better: a player does not
+        // The plan it was following holds unless another is clearly better: a player does not
         // change their mind for a trifle.
-        var best = Math.Clamp(situation.Previous, min, max);
+        var previous = situation.Previous;
+        var best = new Plan(Math.Clamp(previous.First, min, max), previous.Delay, Math.Clamp(previous.Then, min, max));
         var bestCost = Cost(situation, seen, best, min, max, out var bestHits);
         // The more is at stake, the more a new plan must gain: flip-flopping between two ways out is worse than either.
         bestCost -= Stickiness + StakeStickiness * MathF.Max(0f, bestCost);
         for (var c = 0; c < count; c++)
+            Consider(Plan.To(candidates[c]), situation, seen, min, max, ref best, ref bestCost, ref bestHits);
+
+        // Lined up with a bot, it may stay there while the shots come and break away late.
+        if (situation.Aim is { } lined)
         {
-            var cost = Cost(situation, seen, candidates[c], min, max, out var hits);
-            if (cost < bestCost)
+            var hold = Math.Clamp(lined, min, max);
+            var ways = 0;
+            for (var y = min; y <= max + 1e-3f && ways < MaxBreakAways; y += BreakAwaySpacing)
+                breakAways[ways++] = y;
+            for (var d = 0; d < BreakAwayDelays.Length; d++)
             {
-                bestCost = cost;
-                best = candidates[c];
-                bestHits = hits;
+                for (var w = 0; w < ways; w++)
+                    Consider(new Plan(hold, BreakAwayDelays[d], breakAways[w]), situation, seen, min, max, ref best, ref bestCost, ref bestHits);
             }
         }
         threatened = bestHits;
         return best;
     }
 
-    private float Cost(in Situation situation, Sight seen, float target, float min, float max, out bool anyHit)
+    private void Consider(Plan plan, in Situation situation, Sight seen, float min, float max, ref Plan best, ref float bestCost, ref bool bestHits)
+    {
+        var cost = Cost(situation, seen, plan, min, max, out var hits);
+        if (cost < bestCost)
+        {
+            bestCost = cost;
+            best = plan;
+            bestHits = hits;
+        }
+    }
+
+    private float Cost(in Situation situation, Sight seen, Plan plan, float min, float max, out bool anyHit)
     {
         var s = situation.Hero;
         var half = situation.HeroHalfSize;
@@ -99,10 +143,11 @@ public sealed class FlightPlanner
             threatPosition[j] = t.Position + threatVelocity[j] * situation.Lead;
         }
 
-        var cost = SwitchCost * MathF.Abs(target - situation.Previous);
+        var cost = SwitchCost * MathF.Abs(plan.First - situation.Previous.At(0f));
         for (var k = 1; k <= Steps; k++)
         {
-            var hold = HeroHandling.Hold(situation.Form, s, target);
+            var target = plan.At((k - 1) * StepSeconds);
+            var hold = HeroHandling.Hold(situation.Form, s, target, Nose(situation, target));
             HeroHandling.Step(situation.Form, ref s, hold, target, StepSeconds, min, max);
             var t = k * StepSeconds;
             var hero = new Vector2(situation.HeroX, s.Y);
@@ -131,7 +176,7 @@ public sealed class FlightPlanner
                 }
             }
             if (situation.Aim is { } aim && k > Steps / 4)
-                cost += AimCost * MathF.Abs(s.Y - aim) * StepSeconds;
+                cost += AimCost * MathF.Abs(ShotHeight(s, situation.AimDistance) - aim) * StepSeconds;
             for (var i = 0; i < seen.PickupCount; i++)
             {
                 ref readonly var pickup = ref seen.Pickups[i];
@@ -151,6 +196,15 @@ public sealed class FlightPlanner
             cost += EmptyTankCost;
         return cost;
     }
+
+    /// <summary>Where the striker's nose points from that height: at the bot it is after, or level.</summary>
+    public static float Nose(in Situation situation, float height) => situation.Form == NickFury.HeroForm.STRIKER && situation.Aim is { } aim
+        ? HeroHandling.NoseToward(height, aim, situation.AimDistance)
+        : 0f;
+
+    // Where the hero's shots cross the bot's line: level with the hero, or along the striker's nose.
+    private static float ShotHeight(in HeroState s, float distance) =>
+        s.Tilt == 0f ? s.Y : s.Y + MathF.Tan(s.Tilt * (MathF.PI / 180f)) * distance;
 
     // A dart flies on, turning its nose toward the hero as the eye has seen darts do.
     private Vector2 StepHoming(int j, Vector2 hero)

@@ -17,6 +17,9 @@ public struct HeroState
 
     /// <summary>Fly was held in the last frame (the circle hops only on a fresh press).</summary>
     public bool WasHeld;
+
+    /// <summary>How far the striker's nose is up, in degrees (down is negative): its shots leave along it.</summary>
+    public float Tilt;
 }
 
 /// <summary>
@@ -39,6 +42,12 @@ public static class HeroHandling
     // How fast a hand drags the teardrop, in units a second.
     public const float DragSpeed = 9f;
 
+    // The striker's nose turns as the hand holds or lets go, just as its height moves, so the two
+    // move together until the nose is at its stop: each degree of tilt is this much height still
+    // to come back before the nose is level.
+    private const float StrikerHeightPerDegree = FormTemplates.STRIKER_VERTICAL_SPEED / FormTemplates.STRIKER_ROTATION_SPEED;
+    private const float StrikerSettle = 0.1f;
+
     // How quickly the player wants to close a gap in height (per second) and the climb or fall they allow.
     private const float ClosingRate = 4f;
     private const float MaxClimb = 9f;
@@ -48,8 +57,11 @@ public static class HeroHandling
         ? (FormTemplates.STRIKER_MIN_Y, FormTemplates.STRIKER_MAX_Y)
         : (HeroCommonValues.MIN_Y + halfHeight, HeroCommonValues.MAX_Y - halfHeight);
 
-    /// <summary>Whether the hand holds fly now to bring the hero toward <paramref name="target"/>.</summary>
-    public static bool Hold(NickFury.HeroForm form, in HeroState s, float target)
+    /// <summary>
+    /// Whether the hand holds fly now to bring the hero toward <paramref name="target"/>, the
+    /// striker with its nose at <paramref name="nose"/> degrees.
+    /// </summary>
+    public static bool Hold(NickFury.HeroForm form, in HeroState s, float target, float nose = 0f)
     {
         var gap = target - s.Y;
         switch (form)
@@ -58,8 +70,15 @@ public static class HeroHandling
                 // A fresh tap when below the height and no longer climbing fast.
                 return !s.WasHeld && gap > 0.25f && s.VY < 2f;
             case NickFury.HeroForm.STRIKER:
-                // Held, it dives; let go, it climbs.
-                return gap < -0.05f;
+                // Held, it dives; let go, it climbs. Its shots leave along its nose, and the nose
+                // turns only by moving: a practised hand overshoots the height by as much as the
+                // nose must turn back and comes back to it with the nose where it wants it.
+                var gapLeft = target - StrikerHeightPerDegree * nose - (s.Y - StrikerHeightPerDegree * s.Tilt);
+                if (gapLeft > StrikerSettle)
+                    return false;
+                if (gapLeft < -StrikerSettle)
+                    return true;
+                return s.Tilt > nose;
             case NickFury.HeroForm.TEARDROP:
                 return MathF.Abs(gap) > 0.08f;
             default:
@@ -69,6 +88,11 @@ public static class HeroHandling
                 return s.VY < wanted;
         }
     }
+
+    /// <summary>The striker's nose that points its shots from <paramref name="y"/> at a bot at <paramref name="aim"/>, <paramref name="distance"/> ahead.</summary>
+    public static float NoseToward(float y, float aim, float distance) => distance <= 0f
+        ? 0f
+        : Math.Clamp(MathF.Atan2(aim - y, distance) * (180f / MathF.PI), HeroFormStriker.minRotation, HeroFormStriker.maxRotation);
 
     /// <summary>Moves the remembered hero on by <paramref name="dt"/> game seconds with fly held or not.</summary>
     public static void Step(NickFury.HeroForm form, ref HeroState s, bool hold, float target, float dt, float min, float max)
@@ -85,6 +109,8 @@ public static class HeroHandling
             case NickFury.HeroForm.STRIKER:
                 s.VY = hold ? -FormTemplates.STRIKER_VERTICAL_SPEED : FormTemplates.STRIKER_VERTICAL_SPEED;
                 s.Y += s.VY * dt;
+                s.Tilt = Math.Clamp(s.Tilt + (hold ? -1f : 1f) * FormTemplates.STRIKER_ROTATION_SPEED * dt,
+                    HeroFormStriker.minRotation, HeroFormStriker.maxRotation);
                 break;
             case NickFury.HeroForm.TEARDROP:
                 var step = Math.Clamp(target - s.Y, -DragSpeed * dt, DragSpeed * dt);

@@ -26,6 +26,8 @@ public sealed class Pilot
     private readonly EngineRandom random;
     private readonly float aimError;
     private float target = RestHeight;
+    private FlightPlanner.Plan plan = FlightPlanner.Plan.To(RestHeight);
+    private double planTime;
     private float aimOffset;
     private double aimSince = double.NegativeInfinity;
     private bool mustRefuel;
@@ -53,6 +55,7 @@ public sealed class Pilot
             hands.Fire(false);
             hands.EndDrag();
             target = RestHeight;
+            plan = FlightPlanner.Plan.To(RestHeight);
             lastHold = false;
             now.FlyHeldBefore = false;
             return;
@@ -69,13 +72,16 @@ public sealed class Pilot
             HeroX = seen.HeroPosition.X,
             HeroHalfSize = half,
             Lead = (float)(now.GameTime - seen.GameTime),
-            Aim = Aim(seen, now.RealTime),
-            Previous = target,
+            Aim = Aim(seen, now.RealTime, out var aimDistance),
+            AimDistance = aimDistance,
+            Previous = plan.After((float)Math.Max(0.0, now.GameTime - planTime)),
         };
-        target = planner.Choose(situation, seen, out var cornered);
+        plan = planner.Choose(situation, seen, out var cornered);
+        planTime = now.GameTime;
+        target = plan.At(0f);
         Cornered = cornered;
 
-        var hold = HeroHandling.Hold(form, hero, target);
+        var hold = HeroHandling.Hold(form, hero, target, FlightPlanner.Nose(situation, target));
         if (form == NickFury.HeroForm.TEARDROP)
         {
             hands.Fly(false);
@@ -117,6 +123,7 @@ public sealed class Pilot
             Fuel = seen.Fuel,
             MustRefuel = mustRefuel,
             WasHeld = seen.FlyHeldBefore,
+            Tilt = seen.HeroTilt,
         };
         var previous = seen;
         foreach (var later in memory.After(seen))
@@ -131,8 +138,9 @@ public sealed class Pilot
 
     // The bot to go after: a boss first, else the nearest ahead; the height to line up with it,
     // off by the hand's error of the moment.
-    private float? Aim(Sight seen, double now)
+    private float? Aim(Sight seen, double now, out float distance)
     {
+        distance = 0f;
         var best = -1;
         var bestScore = float.PositiveInfinity;
         for (var i = 0; i < seen.BotCount; i++)
@@ -158,6 +166,7 @@ public sealed class Pilot
             aimOffset = Gaussian() * aimError;
         }
         ref readonly var chosen = ref seen.Bots[best];
+        distance = chosen.Position.X - seen.HeroPosition.X;
         var aim = chosen.Kind == SeenKind.Boss ? chosen.Position.Y + chosen.HalfSize.Y - BossAimBelowTop : chosen.Position.Y;
         return aim + aimOffset;
     }

@@ -43,6 +43,9 @@ public sealed class Sight
     public Vector2 HeroHalfSize;
     public Vector2 HeroVelocity;
 
+    /// <summary>How far the striker's nose is up, in degrees (its shots leave along it); 0 for the other forms.</summary>
+    public float HeroTilt;
+
     /// <summary>The jetpack's gauge, from 0 (empty) to 1 (full).</summary>
     public float Fuel;
 
@@ -70,6 +73,7 @@ public sealed class Sight
         HasHero = false;
         Hero = null;
         HeroVelocity = Vector2.Zero;
+        HeroTilt = 0f;
         Fuel = 1f;
         HeroInvincible = false;
         FlyHeld = false;

@@ -17,8 +17,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
 
-    /// <summary>Pixels per sprite unit at which sprites are baked: sharp up to about 1440p at the usual zoom.</summary>
+    /// <summary>Pixels per sprite unit at which sprites are baked on a large screen: sharp up to about 1440p at the usual zoom.</summary>
     public const float BakePixelsPerUnit = 96f;
+
+    /// <summary>
+    /// Pixels per unit and the longest side at which this atlas bakes (see <see cref="BakeDensity"/>);
+    /// set before the first sprite is baked.
+    /// </summary>
+    public BakeDensity Density { get; set; } = BakeDensity.Full;
 
     private const int LargeSpritePixels = 512 * 512;
 
@@ -50,7 +56,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     {
         if (entries.TryGetValue(sprite.Id, out var entry))
             return entry;
-        var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
+        var image = SpriteRasterizer.Rasterize(sprite, Density.PixelsPerUnit, out var covered, Density.MaxSide);
         if (image.Width * image.Height > LargeSpritePixels)
             SpriteRasterizer.ReleaseScratch(); // the worker bakes the large ones; this was a stray
         entry = Place(image, covered, FindPieces(image));
@@ -129,7 +135,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             {
                 try
                 {
-                    var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
+                    var image = SpriteRasterizer.Rasterize(sprite, Density.PixelsPerUnit, out var covered, Density.MaxSide);
                     baked.Enqueue(new Baked(sprite, image, covered, FindPieces(image)));
                 }
                 catch (Exception)

@@ -107,15 +107,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void UploadBaked()
     {
         var wait = new SpinWait();
+        var uploaded = false;
         while (awaited.Count > 0)
         {
             if (baked.TryDequeue(out var b))
+            {
                 Accept(b);
+                uploaded = true;
+            }
             else
+            {
                 wait.SpinOnce();
+            }
         }
         for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+        {
             Accept(b);
+            uploaded = true;
+        }
+        if (uploaded && preparing.Count == 0)
+            GiveBackBakingMemory();
+    }
+
+    // Baking leaves its working buffers and every picture's pixels behind as large garbage, which
+    // a collection only looks at once the heap has grown enough: once the last picture of a batch
+    // is uploaded, a background collection returns it (about 6 MB less at the busiest level). A
+    // compacting one would give back a few more, but stops the game for 4 to 5 ms: a missed frame.
+    private static void GiveBackBakingMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private void Accept(in Baked b)

@@ -28,9 +28,11 @@ public static class DesktopRunner
         // The first scene is built, and the sprites it shows rasterised, on a worker while the
         // display is asked and the window opens (together a third of the launch or more).
         var atlas = new SpriteAtlas();
+        display ??= DisplayProbe.Start();
         var loading = Task.Run(() =>
         {
             loadScene?.Invoke();
+            atlas.Density = BakeDensity.ForScreenHeight(display.ScreenHeight());
             if (host.ActiveScene is { } first)
             {
                 var shown = new List<Sprite>();
@@ -38,7 +40,7 @@ public static class DesktopRunner
                 atlas.BakeAhead(shown);
             }
         });
-        var check = (display ?? DisplayProbe.Start()).Result();
+        var check = display.Result();
         if (!check.CanOpenWindow)
         {
             Abandon(loading, atlas);
@@ -81,7 +83,8 @@ public static class DesktopRunner
         var window = new RaylibWindow(settings.WindowMode, settings.VSync, placement);
         window.Open(placement);
         host.Window = window;
-        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {RaylibWindow.ModeName(window.Mode)}, vsync {(window.VSync ? "on" : "off")}");
+        Log.Info($"window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {RaylibWindow.ModeName(window.Mode)}, vsync {(window.VSync ? "on" : "off")}, " +
+            $"sprites baked at {atlas.Density.PixelsPerUnit:0} px a unit");
 
         var timings = new FrameTimings(settings.WarmUpFrames);
         // Disposed by hand in the finally below, before the window closes: order matters to Raylib.

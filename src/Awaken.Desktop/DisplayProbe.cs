@@ -57,6 +57,19 @@ public sealed class DisplayProbe
         return Explain(report, display, environment);
     }
 
+    /// <summary>
+    /// The X screen's height in pixels, waiting briefly for the server's first answer; null where
+    /// no X server is asked (another desktop, no display) or it did not answer in time.
+    /// </summary>
+    public int? ScreenHeight()
+    {
+        var height = glx?.ScreenHeight(ScreenHeightWait) ?? 0;
+        return height > 0 ? height : null;
+    }
+
+    // The connection answers within milliseconds on a working display; a slow one is not waited for.
+    private static readonly TimeSpan ScreenHeightWait = TimeSpan.FromMilliseconds(500);
+
     /// <summary>What the environment alone settles (null: the X server must be asked).</summary>
     public static DisplayCheck? CheckEnvironment(Func<string, string?> environment)
     {

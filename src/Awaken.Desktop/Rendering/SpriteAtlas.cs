@@ -17,8 +17,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
 
-    /// <summary>Pixels per sprite unit at which sprites are baked: sharp up to about 1440p at the usual zoom.</summary>
+    /// <summary>Pixels per sprite unit at which sprites are baked on a large screen: sharp up to about 1440p at the usual zoom.</summary>
     public const float BakePixelsPerUnit = 96f;
+
+    /// <summary>
+    /// Pixels per unit and the longest side at which this atlas bakes (see <see cref="BakeDensity"/>);
+    /// set before the first sprite is baked.
+    /// </summary>
+    public BakeDensity Density { get; set; } = BakeDensity.Full;
 
     private const int LargeSpritePixels = 512 * 512;
 
@@ -50,7 +56,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     {
         if (entries.TryGetValue(sprite.Id, out var entry))
             return entry;
-        var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
+        var image = SpriteRasterizer.Rasterize(sprite, Density.PixelsPerUnit, out var covered, Density.MaxSide);
         if (image.Width * image.Height > LargeSpritePixels)
             SpriteRasterizer.ReleaseScratch(); // the worker bakes the large ones; this was a stray
         entry = Place(image, covered, FindPieces(image));
@@ -101,15 +107,35 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void UploadBaked()
     {
         var wait = new SpinWait();
+        var uploaded = false;
         while (awaited.Count > 0)
         {
             if (baked.TryDequeue(out var b))
+            {
                 Accept(b);
+                uploaded = true;
+            }
             else
+            {
                 wait.SpinOnce();
+            }
         }
         for (var n = 0; n < UploadsPerFrame && baked.TryDequeue(out var b); n++)
+        {
             Accept(b);
+            uploaded = true;
+        }
+        if (uploaded && preparing.Count == 0)
+            GiveBackBakingMemory();
+    }
+
+    // Baking leaves its working buffers and every picture's pixels behind as large garbage, which
+    // a collection only looks at once the heap has grown enough: once the last picture of a batch
+    // is uploaded, a background collection returns it (about 6 MB less at the busiest level). A
+    // compacting one would give back a few more, but stops the game for 4 to 5 ms: a missed frame.
+    private static void GiveBackBakingMemory()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false);
     }
 
     private void Accept(in Baked b)
@@ -129,7 +155,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             {
                 try
                 {
-                    var image = SpriteRasterizer.Rasterize(sprite, BakePixelsPerUnit, out var covered);
+                    var image = SpriteRasterizer.Rasterize(sprite, Density.PixelsPerUnit, out var covered, Density.MaxSide);
                     baked.Enqueue(new Baked(sprite, image, covered, FindPieces(image)));
                 }
                 catch (Exception)

@@ -35,11 +35,31 @@ internal sealed unsafe class GlxProbe
     private static int xErrors;
 
     private volatile bool connected;
+    private volatile int screenHeight;
+    private readonly ManualResetEventSlim screenKnown = new();
 
     /// <summary>True once the X server has answered; a probe that hangs before that has no display to talk to.</summary>
     public bool Connected => connected;
 
+    /// <summary>
+    /// The height in pixels of the X screen (all its monitors together), once the server has
+    /// answered; 0 when it never did. Waits for the answer up to the given time.
+    /// </summary>
+    public int ScreenHeight(TimeSpan wait) => screenKnown.Wait(wait) ? screenHeight : 0;
+
     public GlxReport Run()
+    {
+        try
+        {
+            return Connect();
+        }
+        finally
+        {
+            screenKnown.Set();
+        }
+    }
+
+    private GlxReport Connect()
     {
         var x = X11Library.TryLoad();
         if (x is null)
@@ -51,6 +71,8 @@ internal sealed unsafe class GlxProbe
         if (display == 0)
             return new GlxReport(GlxOutcome.NoConnection);
         connected = true;
+        screenHeight = x.DisplayHeight(display, x.DefaultScreen(display));
+        screenKnown.Set();
         var previous = x.SetErrorHandler(&OnXError);
         try
         {

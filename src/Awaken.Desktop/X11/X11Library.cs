@@ -12,6 +12,7 @@ internal sealed unsafe class X11Library
     public delegate* unmanaged[Cdecl]<byte*, nint> OpenDisplay;
     public delegate* unmanaged[Cdecl]<nint, int> CloseDisplay;
     public delegate* unmanaged[Cdecl]<nint, int> DefaultScreen;
+    public delegate* unmanaged[Cdecl]<nint, int, int> DisplayHeight;
     public delegate* unmanaged[Cdecl]<nint, int, int> Sync;
     public delegate* unmanaged[Cdecl]<void*, int> Free;
     public delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>> SetErrorHandler;
@@ -33,6 +34,7 @@ internal sealed unsafe class X11Library
                 OpenDisplay = (delegate* unmanaged[Cdecl]<byte*, nint>)NativeLibrary.GetExport(handle, "XOpenDisplay"),
                 CloseDisplay = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(handle, "XCloseDisplay"),
                 DefaultScreen = (delegate* unmanaged[Cdecl]<nint, int>)NativeLibrary.GetExport(handle, "XDefaultScreen"),
+                DisplayHeight = (delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(handle, "XDisplayHeight"),
                 Sync = (delegate* unmanaged[Cdecl]<nint, int, int>)NativeLibrary.GetExport(handle, "XSync"),
                 Free = (delegate* unmanaged[Cdecl]<void*, int>)NativeLibrary.GetExport(handle, "XFree"),
                 SetErrorHandler = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<nint, nint, int>, delegate* unmanaged[Cdecl]<nint, nint, int>>)

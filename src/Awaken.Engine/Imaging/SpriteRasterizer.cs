@@ -18,17 +18,19 @@ public static class SpriteRasterizer
     /// Rasterises at the given pixels per sprite unit. The image covers the sprite's padded bounds;
     /// row 0 is the top (largest y), as image formats and GPUs expect. Safe to call from any
     /// thread. Its loops run a few times in a process, so they are compiled fully at once.
+    /// A sprite longer than <paramref name="maxSide"/> pixels (at most <see cref="MaxSide"/>) is baked smaller.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static RgbaImage Rasterize(Sprite sprite, float pixelsPerUnit, out Bounds2D covered)
+    public static RgbaImage Rasterize(Sprite sprite, float pixelsPerUnit, out Bounds2D covered, int maxSide = MaxSide)
     {
+        maxSide = Math.Clamp(maxSide, 1, MaxSide);
         covered = sprite.PaddedBounds;
         if (covered.IsEmpty)
             covered = Bounds2D.FromCenter(sprite.Pivot, new Vector2(1f / pixelsPerUnit));
         var size = covered.Size;
         var longest = MathF.Max(size.X, size.Y) * pixelsPerUnit;
-        if (longest > MaxSide)
-            pixelsPerUnit *= MaxSide / longest;
+        if (longest > maxSide)
+            pixelsPerUnit *= maxSide / longest;
         // One pixel of margin on each side keeps the anti-aliased edge from touching the border.
         var w = Math.Max(1, (int)MathF.Ceiling(size.X * pixelsPerUnit) + 2);
         var h = Math.Max(1, (int)MathF.Ceiling(size.Y * pixelsPerUnit) + 2);

@@ -1,4 +1,5 @@
 using Awaken.Engine;
+using Awaken.Engine.Rendering;
 using Awaken.Hero;
 using Awaken.Levels;
 using Awaken.Presentation;
@@ -16,6 +17,8 @@ public sealed partial class MasterControlProgram
             levelPolicyEnforcer.SkipToChapter(chapter);
         // The final boss's defeat made the last hero immune; a new game's hero can die again.
         nickFury.ClearOrvexisDefeat();
+        environmentController.PrepareEverySceneryType();
+        PrepareEndingWhenNear();
         Action next;
         if (hasShownStoryIntro)
         {
@@ -24,10 +27,18 @@ public sealed partial class MasterControlProgram
         }
         else
         {
+            // The main screen's dismissal and the fold play first: seconds to bake the close-up.
+            PrepareArt(storyIntroArt);
             audioController.TransitionToBackgroundLoop(AudioController.BackgroundLoop.StoryBegin);
             next = StartStoryIntro;
         }
         mainScreenController.DismissForGameStart(ForThisGame(next));
+    }
+
+    private void PrepareArt(Sprite[] art)
+    {
+        foreach (var sprite in art)
+            Scene.Rendering.Prepare(sprite);
     }
 
     public void TransitionToGamePlayBackgroundLoop() =>

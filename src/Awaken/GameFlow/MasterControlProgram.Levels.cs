@@ -18,6 +18,7 @@ public sealed partial class MasterControlProgram
         LogLevelStart(level);
         PrepareLevel(level);
         RecordChapterReached();
+        PrepareEndingWhenNear();
         if (level is LevelBuilder.PlayableLevel playable)
         {
             // An empty intro text is still shown, and still holds production while it plays.
@@ -33,6 +34,13 @@ public sealed partial class MasterControlProgram
         if (level.GamePlayMusic != AudioController.GamePlayMusic.KeepCurrent)
             audioController.UpdateGamePlayMusic(level.GamePlayMusic);
         audioController.TransitionToBackgroundLoop(level.BackgroundLoop);
+    }
+
+    // The final boss and the ending are a chapter or more away: time to bake their large pictures.
+    private void PrepareEndingWhenNear()
+    {
+        if (levelPolicyEnforcer.CurrentChapter >= levelPolicyEnforcer.ChapterCount - 1)
+            PrepareArt(endingArt);
     }
 
     // One line a level (and one for the level a game starts or continues at), so a player's log

@@ -2,6 +2,7 @@ using Awaken.Enemies;
 using Awaken.Presentation;
 using System.Numerics;
 using Awaken.Engine;
+using Awaken.Engine.Rendering;
 using Awaken.GameFlow.Dialogs;
 using Awaken.GameFlow.Story;
 using Awaken.Hero;
@@ -44,6 +45,10 @@ public sealed partial class MasterControlProgram : Component,
     public SceneObject mainScreen = null!;
     public EnvironmentController environmentController = null!;
     public StoryHeroController storyHeroController = null!;
+    /// <summary>The story's pictures, named for baking ahead when a game is to open on the story.</summary>
+    public Sprite[] storyIntroArt = [];
+    /// <summary>The ending's pictures, named for baking ahead when the last chapters begin.</summary>
+    public Sprite[] endingArt = [];
     public StoryOrvexisController storyOrvexisController = null!;
     public EndGameCpuController endGameCpuController = null!;
     public FadeToBlackOccluderController fadeToBlackOccluderController = null!;

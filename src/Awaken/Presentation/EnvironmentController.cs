@@ -1,5 +1,6 @@
 using Awaken.Engine;
 using Awaken.Engine.Animation;
+using Awaken.Engine.Rendering;
 
 namespace Awaken.Presentation;
 
@@ -25,6 +26,13 @@ public sealed class EnvironmentController : Component
     public BackgroundCycler? frontrange;
     public BackgroundCycler? ground;
     public BackgroundCycler? superForeground;
+
+    /// <summary>
+    /// The pictures of each scenery type, indexed by its value: a type's are named for baking
+    /// ahead when it is asked for, and all of them when a game starts, so that the main screen
+    /// holds only what it shows.
+    /// </summary>
+    public Sprite[][] sceneryArt = [];
 
     private Action? onFoldAwayComplete;
     private Action? onFoldBackComplete;
@@ -55,10 +63,30 @@ public sealed class EnvironmentController : Component
             return;
         CurrentSceneryType = type;
         var index = (int)type;
+        PrepareArt(index);
         ground?.SetConfigIndex(index);
         mountains?.SetConfigIndex(index);
         frontrange?.SetConfigIndex(index);
         superForeground?.SetConfigIndex(index);
+    }
+
+    /// <summary>
+    /// Names every scenery type's pictures for baking ahead: a level rolls its type in piece by
+    /// piece from beyond the right edge, seconds after it starts, which is time enough to bake
+    /// them but not to wait for them.
+    /// </summary>
+    public void PrepareEverySceneryType()
+    {
+        for (var i = 0; i < sceneryArt.Length; i++)
+            PrepareArt(i);
+    }
+
+    private void PrepareArt(int index)
+    {
+        if (index < 0 || index >= sceneryArt.Length)
+            return;
+        foreach (var sprite in sceneryArt[index])
+            Scene.Rendering.Prepare(sprite);
     }
 
     /// <summary>

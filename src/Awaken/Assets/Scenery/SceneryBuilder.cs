@@ -65,8 +65,9 @@ public static class SceneryBuilder
             MountainsScenery.Ground, CityScenery.Ground, WarehouseScenery.Ground, solid: true);
         environment.superForeground = Cycler(scene, root, SceneryLayout.SUPER_FOREGROUND, groundTop, SceneryLayout.SUPER_FOREGROUND_SPEED,
             MountainsScenery.SuperForeground, CityScenery.SuperForeground, WarehouseScenery.SuperForeground);
-        // In the order they are first needed: what the main screen shows, then what later levels roll in.
-        Prepare(scene, [SceneryShapes.Solid], SkyArt.All, MountainsArt.All, CityArt.All, WarehouseArt.All);
+        // What the main screen shows; the other types' pictures are named when a game starts.
+        environment.sceneryArt = [MountainsArt.All, CityArt.All, WarehouseArt.All];
+        Prepare(scene, [SceneryShapes.Solid], SkyArt.All, MountainsArt.All);
         return environment;
     }
 

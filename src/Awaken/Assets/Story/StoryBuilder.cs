@@ -43,11 +43,11 @@ public static class StoryBuilder
 
     public static void Build(Scene scene, MasterControlProgram director)
     {
-        // Baked ahead, off the main thread: the close-up's pictures are large, and the first game
-        // opens on them.
-        foreach (var sprite in (Sprite[])[StoryArt.HeroBody, StoryArt.HeroJetpack, StoryArt.HeroVisor, StoryArt.Cpu,
-                     StoryArt.CpuDie, StoryArt.CpuOrvexis, OrvexisArt.Body])
-            scene.Rendering.Prepare(sprite);
+        // Baked ahead, off the main thread, once they are about to be needed: the close-up's
+        // pictures are large, and the first game opens on them (named at its start); the
+        // ending's are named when the last chapters begin.
+        director.storyIntroArt = [StoryArt.HeroBody, StoryArt.HeroJetpack, StoryArt.HeroVisor];
+        director.endingArt = [StoryArt.Cpu, StoryArt.CpuDie, StoryArt.CpuOrvexis, OrvexisArt.Body];
         director.storyHeroController = BuildStoryHero(scene);
         director.storyOrvexisController = BuildStoryOrvexis(scene);
         director.fadeToBlackOccluderController = BuildFadeToBlack(scene);

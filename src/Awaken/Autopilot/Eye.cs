@@ -99,61 +99,50 @@ public sealed class Eye
     private static void SeeShot(SceneObject obj, Bounds2D view, Sight sight)
     {
         // A shot that has burst is gone from the screen (only its sparks are left).
-        if (obj.GetComponent<SpriteRenderer>() is not { Enabled: true } || sight.ThreatCount == Sight.MaxThreats)
+        if (obj.GetComponent<SpriteRenderer>() is not { Enabled: true })
             return;
-        var (center, half) = Extent(obj);
-        if (!view.Contains(center))
-            return;
-        ref var seen = ref sight.Threats[sight.ThreatCount++];
-        seen.Object = obj;
-        seen.Kind = obj.GetComponent<EnemyHomingBullet>() is not null ? SeenKind.HomingShot : SeenKind.Shot;
-        seen.Position = center;
-        seen.HalfSize = half;
+        var kind = obj.GetComponent<EnemyHomingBullet>() is not null ? SeenKind.HomingShot : SeenKind.Shot;
+        Note(obj, view, sight.Threats, ref sight.ThreatCount, kind);
     }
 
     private static void SeeBot(SceneObject obj, Bounds2D view, Sight sight)
     {
         // A bot that has blown up is wreckage: nothing to shoot at any more.
-        if (obj.GetComponent<EnemyBotController>() is not { IsDead: false } bot || sight.BotCount == Sight.MaxBots)
+        if (obj.GetComponent<EnemyBotController>() is not { IsDead: false } bot)
             return;
-        var (center, half) = Extent(obj);
-        if (!view.Contains(center))
-            return;
-        ref var seen = ref sight.Bots[sight.BotCount++];
-        seen.Object = obj;
-        seen.Kind = bot is EnemyBossController ? SeenKind.Boss : SeenKind.Bot;
-        seen.Position = center;
-        seen.HalfSize = half;
+        Note(obj, view, sight.Bots, ref sight.BotCount, bot is EnemyBossController ? SeenKind.Boss : SeenKind.Bot);
     }
 
     private static void SeePickup(SceneObject obj, Bounds2D view, Sight sight)
     {
-        if (obj.GetComponent<PickupController>() is not { IsDead: false } pickup || sight.PickupCount == Sight.MaxPickups)
+        if (obj.GetComponent<PickupController>() is not { IsDead: false } pickup)
             return;
-        var (center, half) = Extent(obj);
-        if (!view.Contains(center))
-            return;
-        ref var seen = ref sight.Pickups[sight.PickupCount++];
-        seen.Object = obj;
-        seen.Kind = SeenKind.Pickup;
-        seen.Pickup = pickup.type;
-        seen.Position = center;
-        seen.HalfSize = half;
+        if (Note(obj, view, sight.Pickups, ref sight.PickupCount, SeenKind.Pickup))
+            sight.Pickups[sight.PickupCount - 1].Pickup = pickup.type;
     }
 
     private static void SeeHazard(SceneObject obj, Bounds2D view, Sight sight)
     {
         // Once set off it is a sweep across the screen, harmless to the hero and no longer to be touched.
-        if (obj.GetComponent<DeRezController>() is not { IsActivated: false, IsDying: false } || sight.PickupCount == Sight.MaxPickups)
+        if (obj.GetComponent<DeRezController>() is not { IsActivated: false, IsDying: false })
             return;
+        Note(obj, view, sight.Pickups, ref sight.PickupCount, SeenKind.Hazard);
+    }
+
+    /// <summary>Writes a thing inside the view into the list's next slot, while the list has room.</summary>
+    private static bool Note(SceneObject obj, Bounds2D view, SeenObject[] list, ref int count, SeenKind kind)
+    {
+        if (count == list.Length)
+            return false;
         var (center, half) = Extent(obj);
         if (!view.Contains(center))
-            return;
-        ref var seen = ref sight.Pickups[sight.PickupCount++];
+            return false;
+        ref var seen = ref list[count++];
         seen.Object = obj;
-        seen.Kind = SeenKind.Hazard;
+        seen.Kind = kind;
         seen.Position = center;
         seen.HalfSize = half;
+        return true;
     }
 
     private void SeeButtons(Scene scene, Camera camera, Sight sight)

@@ -35,5 +35,11 @@ internal static unsafe class RaylibLog
             };
         }
         Log.Write(ours, "raylib: " + message);
+        if ((TraceLogLevel)level == TraceLogLevel.Warning && RaylibLogTriage.IsWindowStartFailure(message))
+        {
+            // Left to go on, the library segfaults in its own start: end here with the sentence.
+            Console.Error.WriteLine($"Awaken could not open its window: the X display {Environment.GetEnvironmentVariable("DISPLAY")} went away or refused it; try again, or run with --headless.");
+            Environment.Exit(DisplayCheck.ExitNoDisplay);
+        }
     }
 }

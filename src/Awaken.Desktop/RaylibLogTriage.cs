@@ -23,7 +23,14 @@ public sealed class RaylibLogTriage
         "AUDIO: Failed to initialize playback device",
     ];
 
+    // The window library goes on after this one and crashes inside its own start: the display
+    // answered the game's probe a moment before and has gone (or refused) since.
+    private const string WindowStartFailed = "GLFW: Failed to initialize GLFW";
+
     private bool inNotableBlock;
+
+    /// <summary>Whether a warning means the window cannot open and the library is about to crash.</summary>
+    public static bool IsWindowStartFailure(string message) => message.StartsWith(WindowStartFailed, StringComparison.Ordinal);
 
     /// <summary>Whether a warning is one the game says again in its own words right after.</summary>
     public static bool IsRestated(string message)

@@ -116,4 +116,12 @@ public class LoggingTests
         ];
         Assert.Equal(lines.Select(l => l.Notable), lines.Select(l => triage.IsNotable(l.Line)));
     }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :4", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    [InlineData("TEXTURE: Failed to load texture", false)]
+    public void Only_the_window_library_s_failed_start_ends_the_game(string warning, bool ends) =>
+        Assert.Equal(ends, RaylibLogTriage.IsWindowStartFailure(warning));
 }

@@ -193,20 +193,21 @@ public class TemplatePoolTests
     });
 
     [Fact]
-    public void CopiesPrewarmedWithRoomMadeAreTakenWithoutAllocating()
+    public void CopiesPrewarmedWithRoomMadeAreTakenAndGivenBackWithoutAllocating()
     {
         var (host, scene) = Pooled(Spark);
         using var _ = host;
-        scene.Pools.Prewarm(Spark, 6);
-        scene.Pools.MakeRoom();
+        var holder = scene.CreateObject("holder");
+        scene.Pools.Prewarm(Spark, 8);
+        scene.Pools.MakeRoom(holder);
         // The code paths run once first, so that nothing but the taking itself is measured.
-        scene.Destroy(scene.Instantiate(Spark, Vector2.Zero));
+        scene.Destroy(scene.Instantiate(Spark, Vector2.Zero, 0f, holder));
         host.Step(2);
 
-        var taken = new SceneObject[5];
+        var taken = new SceneObject[8];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < taken.Length; i++)
-            taken[i] = scene.Instantiate(Spark, new Vector2(i, 0f));
+            taken[i] = scene.Instantiate(Spark, new Vector2(i, 0f), 0f, holder);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         // Their first frame too: started, in the world, animated (the animator binds its targets), emitting.
@@ -214,7 +215,18 @@ public class TemplatePoolTests
         host.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.All(taken, t => Assert.True(t.GetComponent<BoxCollider2D>()!.IsSimulated));
-        Assert.Equal(5, scene.Physics.BodyCount);
+        Assert.Equal(8, scene.Physics.BodyCount);
+
+        // One more than the pool held is built anew; all nine then go back without the pool growing.
+        var extra = scene.Instantiate(Spark, new Vector2(9f, 0f), 0f, holder);
+        host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in taken)
+            scene.Destroy(t);
+        scene.Destroy(extra);
+        host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(9, scene.Pools.FreeCount(Spark));
     }
 }
 

@@ -38,6 +38,54 @@ public class BotAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// A copy made ahead of play, in its first life: taken from its pool, armed, hit and dying,
+    /// its debris and exclamation out and back, it allocates nothing once another copy has lived.
+    /// </summary>
+    [Theory]
+    [InlineData("tread")]
+    [InlineData("hover")]
+    [InlineData("hopper")]
+    public void APrewarmedBotsFirstLifeAllocatesNothing(string kind)
+    {
+        using var f = new EnemyFixture(heroAt: new Vector2(-6f, -1f));
+        var template = TemplateOf(kind);
+        var pools = f.Scene.Pools;
+        pools.Prewarm(template, 2);
+        var bot = f.Bot<EnemyBotController>(template, new Vector2(6f, -3f));
+        LiveAndDie(f, bot, 1f);
+        // Whatever the first life put into the world goes back to pools with room for it again.
+        foreach (var p in Awaken.Assets.Pooling.Pooled)
+        {
+            if (pools.CopyCount(p) > 0)
+                pools.Prewarm(p, pools.CopyCount(p) + 1);
+        }
+        pools.MakeRoom(f.Director.gameActionLayer);
+        // Each death sound once: a sound's own first play is not the bot's to pay for.
+        var audio = f.Director.audioController;
+        for (var i = 0; i < audio.botDeaths.Length; i++)
+            audio.BotDeath();
+        f.Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var second = f.Bot<EnemyBotController>(template, new Vector2(6f, -3f));
+        LiveAndDie(f, second, 1f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(bot, second);
+        Assert.Equal(0, allocated);
+    }
+
+    private static void LiveAndDie(EnemyFixture f, EnemyBotController bot, double seconds)
+    {
+        bot.bullet = null;
+        f.Run(seconds);
+        Assert.False(bot.IsFiringLocked);
+        bot.TakeDamage(Vector2.Zero);
+        bot.Die();
+        f.Run(2.5);
+        Assert.False(bot.SceneObject.IsAlive);
+    }
+
     [Theory]
     [InlineData(OrvexisController.DeathState.EXPLODING)]
     [InlineData(OrvexisController.DeathState.PAUSING)]

@@ -46,9 +46,10 @@ public sealed class TemplatePools
     /// Grows the scene's lists of objects and live components, its renderers, animators and
     /// physics world to hold at once everything alive now and every copy waiting in the pools,
     /// and makes the waiting copies' physics objects: taking them in play then grows and builds
-    /// none of it. For after a level's prewarm, not a frame of play.
+    /// none of it. Given the object the copies are put under, its list of children grows too.
+    /// For after a level's prewarm, not a frame of play.
     /// </summary>
-    public void MakeRoom()
+    public void MakeRoom(SceneObject? parentOfCopies = null)
     {
         var waiting = new List<PooledCopy>();
         foreach (var pool in pools.Values)
@@ -57,6 +58,7 @@ public sealed class TemplatePools
                 waiting.AddRange(pool.Free);
         }
         scene.MakeRoomFor(waiting);
+        parentOfCopies?.Transform.EnsureChildCapacity(parentOfCopies.Transform.ChildCount + waiting.Count);
     }
 
     /// <summary>Copies of the template the pool has had built, in use or waiting (diagnostics).</summary>
@@ -78,6 +80,7 @@ public sealed class TemplatePools
             copy.ReleasedFrame = int.MinValue;
             pool.Free.Enqueue(copy);
             pool.Copies++;
+            pool.Free.EnsureCapacity(pool.Copies);
         }
     }
 
@@ -86,7 +89,11 @@ public sealed class TemplatePools
     internal void CountBuilt(Template template)
     {
         if (pools.TryGetValue(template, out var pool))
+        {
             pool.Copies++;
+            // Room for every copy there is, so that giving one back never grows the queue.
+            pool.Free.EnsureCapacity(pool.Copies);
+        }
     }
 
     internal PooledCopy? TryTake(Template template)

@@ -24,6 +24,9 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Room for this many children without growing (for a level's start, not a frame of play).</summary>
+    public void EnsureChildCapacity(int count) => children.EnsureCapacity(count);
+
     /// <summary>
     /// Set whenever the world pose changes by any means other than the physics write-back; the
     /// physics world reads and clears it to teleport bodies that code (or a parent) moved.

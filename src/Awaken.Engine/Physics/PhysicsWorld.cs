@@ -338,6 +338,10 @@ public sealed class PhysicsWorld : IDisposable
             if (c is Collider2D collider)
                 AddCollider(collider);
         }
+        // The library's island, which a step fills with every awake body and its contacts.
+        var island = world.Island;
+        island.Reset(Math.Max(island.BodyCapacity, world.BodyList.Count), Math.Max(island.ContactCapacity, pairs.Capacity),
+            island.JointCapacity, world.ContactManager);
         for (var i = bodiesAndColliders.Count - 1; i >= 0; i--)
         {
             if (bodiesAndColliders[i] is Collider2D collider)

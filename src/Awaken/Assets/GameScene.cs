@@ -70,7 +70,7 @@ public static class GameScene
         director.gameActionLayer = scene.CreateObject("game-action-layer");
         director.blackoutLayer = Inactive(scene.CreateObject("blackout-layer"));
         director.heroStartPosition = HeroStartPosition;
-        director.prepareLevel = level => Pooling.Prewarm(scene, level, HeroCommonValues.FIRING_RATE);
+        director.prepareLevel = level => Pooling.Prewarm(scene, level, HeroCommonValues.FIRING_RATE, director.gameActionLayer);
         HeroCommonValues.Add(scene);
 
         MainScreenBuilder.Build(scene, director, view);

@@ -67,9 +67,10 @@ public static class Pooling
     /// the world at once, so that its steady play builds none: the dressing of the scenery it
     /// brings in; for a level of play, the hero's shots for its firing rate and the weapons its
     /// pickups give, each bot kind it sends with its debris, bullets and exclamations. Pools keep
-    /// what they have, so a level after one like it builds nothing.
+    /// what they have, so a level after one like it builds nothing. The layer given is where
+    /// play puts the copies.
     /// </summary>
-    public static void Prewarm(Scene scene, LevelBuilder.Level level, float heroFiringRate)
+    public static void Prewarm(Scene scene, LevelBuilder.Level level, float heroFiringRate, SceneObject? layer = null)
     {
         var pools = scene.Pools;
         // Each piece of a layer has its own dressing, worn by that piece alone: one copy, worn or waiting.
@@ -83,7 +84,7 @@ public static class Pooling
         }
         if (level is LevelBuilder.PlayableLevel playable)
             PrewarmPlay(pools, playable, heroFiringRate);
-        pools.MakeRoom();
+        pools.MakeRoom(layer);
     }
 
     private static void PrewarmPlay(TemplatePools pools, LevelBuilder.PlayableLevel level, float heroFiringRate)

@@ -104,7 +104,17 @@ public abstract partial class EnemyBotController : Component
         return singleGun;
     }
 
-    protected override void RememberTemplateState() => asBuilt = (hitPoints, difficulty);
+    protected override void RememberTemplateState()
+    {
+        asBuilt = (hitPoints, difficulty);
+        // A pooled copy is built before play: what its lives fill is made now, not in its first life.
+        ejectableParts ??= new List<KeyValuePair<string, Template>>(3);
+        singleGun ??= [new AnimatorTrigger("", null, 0f, default)];
+        lastFireTimes ??= new float[1];
+        ownParts ??= new List<SceneObject>(2);
+        // The kinds keep their behaviour for every life.
+        _ = ProvideBehavior(SceneObject);
+    }
 
     // The common bots are pooled: what the producer and the last life set goes, and the kind
     // resets its own part. A kind that cannot (the bosses) keeps the default: not reused.
@@ -121,7 +131,7 @@ public abstract partial class EnemyBotController : Component
         damagedParts = null;
         currentDamagedPartIndex = 0;
         body = null;
-        ownParts = null;
+        ownParts?.Clear();
         IsFiringLocked = false;
         DifficultyAtStart = default;
         return true;

@@ -11,7 +11,12 @@ public sealed partial class MasterControlProgram
     /// <summary>Set by the scene: fills the pools a level draws on before its play.</summary>
     public Action<LevelBuilder.Level>? prepareLevel;
 
-    private void PrepareLevel(LevelBuilder.Level level) => prepareLevel?.Invoke(level);
+    private void PrepareLevel(LevelBuilder.Level level)
+    {
+        prepareLevel?.Invoke(level);
+        if (level is LevelBuilder.PlayableLevel playable)
+            itemTracker.MakeRoomFor(playable);
+    }
 
     public void OnNewLevel(LevelBuilder.Level level)
     {

@@ -15,6 +15,9 @@ public sealed class HeroPickupManagerManager
     private readonly HeroPickupManager?[] stackableManagers = new HeroPickupManager?[STACKABLE_SLOTS];
     private readonly HeroPickupManager?[] expired = new HeroPickupManager?[STACKABLE_SLOTS];
     private HeroPickupManager? weaponManager;
+    // Managers whose power ran out, kept to hold the next one once their icon has gone.
+    private const int RETIRED_KEPT = 8;
+    private readonly List<HeroPickupManager> retired = new(RETIRED_KEPT);
 
     public bool IsInvincible => stackableManagers[HIGH_PRIORITY] is { Type: PickupController.Type.INVINCIBLE };
 
@@ -55,7 +58,7 @@ public sealed class HeroPickupManagerManager
             return;
         if (PickupController.IsWeaponPickupType(pickup.type))
         {
-            weaponManager ??= new HeroPickupManager();
+            weaponManager ??= TakeManager();
             weaponManager.SetOrRechargeCurrentPickup(pickup.duration, pickup.icon, pickup.type);
             return;
         }
@@ -64,7 +67,7 @@ public sealed class HeroPickupManagerManager
         var manager = stackableManagers[i];
         if (manager is null)
         {
-            manager = new HeroPickupManager();
+            manager = TakeManager();
             manager.SetOrRechargeCurrentPickup(pickup.duration, pickup.icon, pickup.type);
             stackableManagers[i] = manager;
         }
@@ -99,8 +102,26 @@ public sealed class HeroPickupManagerManager
         }
     }
 
+    // An expired manager may still be waiting for its icon's last animation, which ends by
+    // resetting it: only one that has been reset holds nothing and may take a new power.
+    private HeroPickupManager TakeManager()
+    {
+        for (var i = 0; i < retired.Count; i++)
+        {
+            var m = retired[i];
+            if (m.Pickup is null && m.LastDisplayedPickup == null)
+            {
+                retired.RemoveAt(i);
+                return m;
+            }
+        }
+        return new HeroPickupManager();
+    }
+
     private void OnManagerExpiration(HeroPickupManager manager)
     {
+        if (retired.Count < RETIRED_KEPT && !retired.Contains(manager))
+            retired.Add(manager);
         if (manager == weaponManager)
         {
             weaponManager = null;

@@ -85,6 +85,40 @@ public sealed class WorldItemTracker
         flatPickupsList.Clear();
     }
 
+    // A pickup drifts by in a few seconds and a level lets few of a kind out at once.
+    private const int PickupsAtOnce = 4;
+
+    /// <summary>
+    /// Room to track at once every bot and pickup the level may put into the world, so that its
+    /// play grows no list (for a level's start, not a frame of play).
+    /// </summary>
+    public void MakeRoomFor(LevelBuilder.PlayableLevel level)
+    {
+        var botCount = 0;
+        foreach (var policy in level.availableBotPolicies)
+        {
+            // A pooled bot may be taken again before a purge noticed the end of its last life.
+            var atOnce = 2 * policy.maxAliveCount + 1;
+            MakeRoomFor(policy.template, atOnce, bots);
+            botCount += atOnce;
+        }
+        flatBotsList.EnsureCapacity(botCount);
+        foreach (var policy in level.pickupPolicies)
+            MakeRoomFor(policy.template, PickupsAtOnce, pickups);
+        flatPickupsList.EnsureCapacity(PickupsAtOnce * level.pickupPolicies.Count);
+    }
+
+    private void MakeRoomFor(Template template, int atOnce, Dictionary<string, List<ItemEntry>> byTemplate)
+    {
+        if (!byTemplate.TryGetValue(template.Name, out var list))
+        {
+            list = new List<ItemEntry>(atOnce);
+            byTemplate[template.Name] = list;
+            cloneNameToTemplateNameLookup[template.CloneName] = template.Name;
+        }
+        list.EnsureCapacity(atOnce);
+    }
+
     private SceneObject Create(Template template, Vector2 position, Dictionary<string, List<ItemEntry>> byTemplate,
         List<ItemEntry> flat)
     {

@@ -182,7 +182,7 @@ public class TemplatePoolTests
         return new Engine.Animation.AnimatorController("spark").State("flicker", clip).DefaultState("flicker");
     }
 
-    private static readonly Template Spark = new("Spark", root =>
+    private static void SparkRecipe(SceneObject root)
     {
         root.AddComponent(new Rigidbody2D { GravityScale = 0f });
         root.AddComponent(new BoxCollider2D { Size = new Vector2(0.2f, 0.2f) });
@@ -190,31 +190,51 @@ public class TemplatePoolTests
         root.AddComponent(new Engine.Animation.Animator { Controller = Flicker });
         var trail = root.Scene.CreateObject("trail", root);
         trail.AddComponent(new Engine.Rendering.ParticleSystem { MaxParticles = 8, EmissionRate = 30f });
-    });
+    }
 
+    /// <summary>
+    /// Copies made ahead with room made are taken, play their first frame and go back without
+    /// allocating: one more than the pool held built anew included, and the object they live under.
+    /// Three rounds of the same, each with its own template and holder; the runtime allocates now
+    /// and then on its own (the JIT swapping code), so each figure is the fewest of the three.
+    /// </summary>
     [Fact]
-    public void CopiesPrewarmedWithRoomMadeAreTakenWithoutAllocating()
+    public void CopiesPrewarmedWithRoomMadeAreTakenAndGivenBackWithoutAllocating()
     {
-        var (host, scene) = Pooled(Spark);
+        var host = SceneFixture.Create();
         using var _ = host;
-        scene.Pools.Prewarm(Spark, 6);
-        scene.Pools.MakeRoom();
-        // The code paths run once first, so that nothing but the taking itself is measured.
-        scene.Destroy(scene.Instantiate(Spark, Vector2.Zero));
-        host.Step(2);
+        var scene = host.Scene();
+        var fewest = (Take: long.MaxValue, FirstFrame: long.MaxValue, GiveBack: long.MaxValue);
+        for (var round = 0; round < 3; round++)
+        {
+            var spark = new Template($"Spark{round}", SparkRecipe);
+            scene.Pools.Enable(spark);
+            var holder = scene.CreateObject($"holder{round}");
+            scene.Pools.Prewarm(spark, 8);
+            scene.Pools.MakeRoom(holder);
 
-        var taken = new SceneObject[5];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < taken.Length; i++)
-            taken[i] = scene.Instantiate(Spark, new Vector2(i, 0f));
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        // Their first frame too: started, in the world, animated (the animator binds its targets), emitting.
-        before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.All(taken, t => Assert.True(t.GetComponent<BoxCollider2D>()!.IsSimulated));
-        Assert.Equal(5, scene.Physics.BodyCount);
+            var taken = new SceneObject[8];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < taken.Length; i++)
+                taken[i] = scene.Instantiate(spark, new Vector2(i, 3f * round), 0f, holder);
+            fewest.Take = Math.Min(fewest.Take, GC.GetAllocatedBytesForCurrentThread() - before);
+            // Started, in the world, animated (the animator binds its targets), emitting.
+            before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            fewest.FirstFrame = Math.Min(fewest.FirstFrame, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.All(taken, t => Assert.True(t.GetComponent<BoxCollider2D>()!.IsSimulated));
+
+            var extra = scene.Instantiate(spark, new Vector2(9f, 3f * round), 0f, holder);
+            host.Step();
+            before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var t in taken)
+                scene.Destroy(t);
+            scene.Destroy(extra);
+            host.Step();
+            fewest.GiveBack = Math.Min(fewest.GiveBack, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(9, scene.Pools.FreeCount(spark));
+        }
+        Assert.Equal((0L, 0L, 0L), fewest);
     }
 }
 

@@ -38,6 +38,63 @@ public class BotAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// Copies made ahead of play, each in its first life: taken from the pool, armed, hit and
+    /// dying, debris and exclamation out and back, they allocate nothing once another copy has
+    /// lived. Three such lives; the runtime allocates now and then on its own (the JIT swapping
+    /// code), so the figure is the fewest of the three.
+    /// </summary>
+    [Theory]
+    [InlineData("tread")]
+    [InlineData("hover")]
+    [InlineData("hopper")]
+    public void APrewarmedBotsFirstLifeAllocatesNothing(string kind)
+    {
+        using var f = new EnemyFixture(heroAt: new Vector2(-6f, -1f));
+        var template = TemplateOf(kind);
+        var pools = f.Scene.Pools;
+        // Taken oldest first: the first lives, the other three have not yet when their turn comes.
+        pools.Prewarm(template, 4);
+        var first = f.Bot<EnemyBotController>(template, new Vector2(6f, -3f));
+        LiveAndDie(f, first);
+        // Whatever that life put into the world goes back to pools with room for it again.
+        foreach (var p in Awaken.Assets.Pooling.Pooled)
+        {
+            if (pools.CopyCount(p) > 0)
+                pools.Prewarm(p, pools.CopyCount(p) + 1);
+        }
+        pools.MakeRoom(f.Director.gameActionLayer);
+        // Each death sound once: a sound's own first play is not the bot's to pay for.
+        var audio = f.Director.audioController;
+        for (var i = 0; i < audio.botDeaths.Length; i++)
+            audio.BotDeath();
+        f.Step(2);
+
+        var fewest = long.MaxValue;
+        var lived = new List<EnemyBotController> { first };
+        for (var life = 0; life < 3; life++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var bot = f.Bot<EnemyBotController>(template, new Vector2(6f, -3f));
+            LiveAndDie(f, bot);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.DoesNotContain(lived, l => ReferenceEquals(l, bot));
+            lived.Add(bot);
+        }
+        Assert.Equal(0, fewest);
+    }
+
+    private static void LiveAndDie(EnemyFixture f, EnemyBotController bot)
+    {
+        bot.bullet = null;
+        f.Run(1);
+        Assert.False(bot.IsFiringLocked);
+        bot.TakeDamage(Vector2.Zero);
+        bot.Die();
+        f.Run(2.5);
+        Assert.False(bot.SceneObject.IsAlive);
+    }
+
     [Theory]
     [InlineData(OrvexisController.DeathState.EXPLODING)]
     [InlineData(OrvexisController.DeathState.PAUSING)]

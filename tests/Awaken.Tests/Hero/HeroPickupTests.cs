@@ -86,6 +86,40 @@ public class HeroPickupTests
     }
 
     [Fact]
+    public void APowerTakenWhileTheLastOnesIconStillShrinksIsNotEndedByThatIcon()
+    {
+        using var f = new HeroFixture();
+        f.Loadout.ApplyPickup(PickupTemplates.InvincibleAfterRespawn); // 3 s
+        f.Step();
+        var first = Powers(f).StackableManager(0)!;
+        var firstIcon = Icon(first)!.SceneObject;
+        Assert.True(f.RunUntil(() => Powers(f).StackableManager(0) is null, 4));
+        Assert.True(firstIcon != null); // still shrinking away
+
+        f.Loadout.ApplyPickup(PickupTemplates.InvincibleAfterRespawn);
+        f.Step();
+        var second = Powers(f).StackableManager(0)!;
+        Assert.NotSame(first, second);
+        Assert.True(f.RunUntil(() => firstIcon == null, 2));
+        Assert.True(Powers(f).IsInvincible);
+        Assert.NotNull(Icon(second));
+
+        // Once its icon has gone, a manager holds the next power as a new one would.
+        Assert.True(f.RunUntil(() => Powers(f).StackableManager(0) is null, 4));
+        var secondIcon = second.LastDisplayedPickup;
+        Assert.True(f.RunUntil(() => secondIcon == null, 2));
+        f.Loadout.ApplyPickup(PickupTemplates.InvincibleAfterRespawn);
+        f.Step();
+        var third = Powers(f).StackableManager(0)!;
+        Assert.True(ReferenceEquals(third, first) || ReferenceEquals(third, second));
+        Assert.InRange(third.TimeSinceActivation, 0f, 0.05f);
+        Assert.NotNull(Icon(third));
+        var taken = f.Game.Host.Time.TimeSinceStart;
+        Assert.True(f.RunUntil(() => Powers(f).StackableManager(0) is null, 4));
+        Assert.InRange(f.Game.Host.Time.TimeSinceStart - taken, 2.9f, 3.2f);
+    }
+
+    [Fact]
     public void InvincibilityHidesTheWeaponIconUntilItExpires()
     {
         using var f = new HeroFixture();

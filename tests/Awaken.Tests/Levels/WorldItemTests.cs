@@ -17,12 +17,24 @@ public class WorldItemTests
         return (scene, new WorldItemTracker(scene.Director.gameActionLayer.Transform));
     }
 
-    [Fact]
-    public void TheTrackerCountsByTemplateAndStopsCountingADyingBotAtOnce()
+    // Room made for a level's bots and pickups beforehand changes nothing the tracker counts.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTrackerCountsByTemplateAndStopsCountingADyingBotAtOnce(bool roomMadeFirst)
     {
         var (scene, tracker) = NewTracker();
         using var _ = scene;
         var tread = scene.Director.treadBotTemplate;
+        if (roomMadeFirst)
+        {
+            tracker.MakeRoomFor(new LevelBuilder.PlayableLevel(null,
+                [new LevelBuilder.BotPolicy(tread, 3, LevelBuilder.SpawnPolicy.CreateForBot(1f, 0f), EnemyBotController.Difficulty.NORMAL)],
+                [new LevelBuilder.PickupPolicy(scene.Director.slomoPickupTemplate, 2, LevelBuilder.SpawnPolicy.CreateForPickup(1f, 1f, 0f))],
+                10, 1f, default, default, default, isBossLevel: false));
+            Assert.Equal((0, 0, 0), (tracker.GetCountForBotType(tread.Name), tracker.GetTotalLiveBotCount(),
+                tracker.GetCountForPickupType(scene.Director.slomoPickupTemplate.Name)));
+        }
         var first = tracker.CreateBot(tread, new Vector2(1, 2));
         tracker.CreateBot(tread, Vector2.Zero);
         tracker.CreatePickup(scene.Director.slomoPickupTemplate, Vector2.Zero);

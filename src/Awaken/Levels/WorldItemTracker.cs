@@ -99,24 +99,25 @@ public sealed class WorldItemTracker
         {
             // A pooled bot may be taken again before a purge noticed the end of its last life.
             var atOnce = 2 * policy.maxAliveCount + 1;
-            MakeRoomFor(policy.template, atOnce, bots);
+            ListFor(policy.template, policy.template.CloneName, bots).EnsureCapacity(atOnce);
             botCount += atOnce;
         }
         flatBotsList.EnsureCapacity(botCount);
         foreach (var policy in level.pickupPolicies)
-            MakeRoomFor(policy.template, PickupsAtOnce, pickups);
+            ListFor(policy.template, policy.template.CloneName, pickups).EnsureCapacity(PickupsAtOnce);
         flatPickupsList.EnsureCapacity(PickupsAtOnce * level.pickupPolicies.Count);
     }
 
-    private void MakeRoomFor(Template template, int atOnce, Dictionary<string, List<ItemEntry>> byTemplate)
+    private List<ItemEntry> ListFor(Template template, string copyName, Dictionary<string, List<ItemEntry>> byTemplate)
     {
         if (!byTemplate.TryGetValue(template.Name, out var list))
         {
-            list = new List<ItemEntry>(atOnce);
+            list = [];
             byTemplate[template.Name] = list;
-            cloneNameToTemplateNameLookup[template.CloneName] = template.Name;
+            // Every copy of a template carries the same name, so one entry serves them all.
+            cloneNameToTemplateNameLookup[copyName] = template.Name;
         }
-        list.EnsureCapacity(atOnce);
+        return list;
     }
 
     private SceneObject Create(Template template, Vector2 position, Dictionary<string, List<ItemEntry>> byTemplate,
@@ -129,14 +130,7 @@ public sealed class WorldItemTracker
             RemoveEntryOf(stale, created);
         var entry = new ItemEntry(template.Name, created);
         flat.Add(entry);
-        if (!byTemplate.TryGetValue(template.Name, out var list))
-        {
-            list = [];
-            byTemplate[template.Name] = list;
-            // Every copy of a template carries the same name, so one entry serves them all.
-            cloneNameToTemplateNameLookup[created.Name] = template.Name;
-        }
-        list.Add(entry);
+        ListFor(template, created.Name, byTemplate).Add(entry);
         return created;
     }
 

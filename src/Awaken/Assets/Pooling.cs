@@ -119,10 +119,8 @@ public static class Pooling
         {
             if (!DebrisOf.TryGetValue(policy.template, out var debris))
                 continue;
-            // As many alive as the level allows, as many wrecks again (a sweep of the hazard kills
-            // them all at once; a wreck lasts a second, a part a second and a half), and one
-            // waiting out its frame in the pool.
-            var lives = 2 * policy.maxAliveCount + 1;
+            // Its parts last a second and a half, its wreck a second: as many of each.
+            var lives = policy.CopiesAtOnce;
             pools.Prewarm(policy.template, lives);
             foreach (var part in debris)
                 pools.Prewarm(part, lives);

@@ -13,6 +13,13 @@ public sealed partial class LevelBuilder
         public readonly int maxAliveCount = maxAliveCount;
         public readonly SpawnPolicy spawnPolicy = spawnPolicy;
         public readonly EnemyBotController.Difficulty difficulty = difficulty;
+
+        /// <summary>
+        /// Copies of the bot in the world at once at the most: as many alive as allowed, as many
+        /// wrecks again (a sweep of the hazard kills them all at once; a wreck lasts a second),
+        /// and one just given back to its pool, waiting out its frame there.
+        /// </summary>
+        public int CopiesAtOnce => 2 * maxAliveCount + 1;
     }
 
     /// <summary>A pickup or hazard of a level: how many in all, how often, how likely.</summary>

@@ -98,7 +98,7 @@ public sealed class WorldItemTracker
         foreach (var policy in level.availableBotPolicies)
         {
             // A pooled bot may be taken again before a purge noticed the end of its last life.
-            var atOnce = 2 * policy.maxAliveCount + 1;
+            var atOnce = policy.CopiesAtOnce;
             ListFor(policy.template, policy.template.CloneName, bots).EnsureCapacity(atOnce);
             botCount += atOnce;
         }
